@@ -1,0 +1,40 @@
+namespace DigitRun.Engine;
+
+/// <summary>
+/// A recipe that builds a fresh entity tree. The tree is built inactive and switched on at the end,
+/// so every field is set before any Awake or OnEnable runs.
+/// </summary>
+public sealed class Template
+{
+    private readonly Action<Entity> _build;
+
+    public string Name { get; }
+
+    public Template(string name, Action<Entity> build)
+    {
+        Name = name;
+        _build = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    public Entity Instantiate(Transform? parent = null) => Instantiate(parent, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+    public Entity Instantiate(Transform? parent, System.Numerics.Vector3 localPosition, System.Numerics.Quaternion localRotation)
+    {
+        var root = new Entity(Name, parent, active: false);
+        root.transform.localPosition = localPosition;
+        root.transform.localRotation = localRotation;
+        try
+        {
+            _build(root);
+        }
+        catch
+        {
+            Entity.DestroyImmediate(root);
+            throw;
+        }
+        root.SetActive(true);
+        return root;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+
+namespace DigitRun.Engine;
+
+/// <summary>
+/// Position, rotation and scale relative to the parent. Left-handed: +x right, +y up, +z forward.
+/// World values are cached and recomputed when this or an ancestor changes.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+
+    internal readonly List<Transform> children = new(0);
+
+    public Entity entity { get; }
+    public Transform? parent { get; private set; }
+
+    /// <summary>Bumped on every change to this transform or an ancestor; lets backends cache derived data.</summary>
+    public int version { get; private set; }
+
+    internal Transform(Entity owner) => entity = owner;
+
+    public string name => entity.name;
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => localRotation = MathUtil.Euler(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _localToWorld;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set
+        {
+            if (parent == null) localPosition = value;
+            else
+            {
+                Matrix4x4.Invert(parent.localToWorldMatrix, out var inv);
+                localPosition = Vector3.Transform(value, inv);
+            }
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _worldRotation;
+        }
+        set
+        {
+            localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => MathUtil.ToEuler(rotation);
+        set => rotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = parent; p != null; p = p.parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+    {
+        if (worldSpace) position += delta;
+        else position += TransformDirection(delta);
+    }
+
+    /// <summary>Rotates by Euler degrees about the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * MathUtil.Euler(eulerDegrees);
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var dir = worldTarget - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = MathUtil.LookRotation(dir, worldUp);
+    }
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+        {
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant.");
+        }
+        var wasActive = entity.activeInHierarchy;
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+
+        if (parent == null) SceneManager.RemoveRoot(entity);
+        else parent.children.Remove(this);
+
+        if (newParent == null)
+        {
+            parent = null;
+            SceneManager.AddRoot(entity);
+        }
+        else
+        {
+            parent = newParent;
+            newParent.children.Add(this);
+        }
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var ps = parent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        }
+        MarkDirty();
+
+        var nowActive = entity.activeInHierarchy;
+        if (wasActive && !nowActive) Lifecycle.DeactivateTree(entity);
+        else if (!wasActive && nowActive) Lifecycle.ActivateTree(entity);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(0, this);
+    }
+
+    public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
+
+    public Transform? Find(string childName)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].name == childName) return children[i];
+        }
+        return null;
+    }
+
+    public void DetachChildren()
+    {
+        for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
+    }
+
+    internal void AttachTo(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        MarkDirty();
+    }
+
+    internal void Detach()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent = null;
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void MarkDirty()
+    {
+        version++;
+        if (_dirty && children.Count == 0) return;
+        _dirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void Recompute()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * parent.localToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(parent.rotation * _localRotation);
+        }
+        _dirty = false;
+    }
+
+    public override string ToString() => name;
+}

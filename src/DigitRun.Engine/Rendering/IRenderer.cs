@@ -1,0 +1,7 @@
+namespace DigitRun.Engine;
+
+/// <summary>Draws one frame from the render registry and the UI; headless hosts draw nothing.</summary>
+public interface IRenderer
+{
+    void Render();
+}

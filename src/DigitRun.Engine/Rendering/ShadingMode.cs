@@ -1,0 +1,3 @@
+namespace DigitRun.Engine;
+
+public enum ShadingMode { Lit, Unlit, Emissive }

@@ -1,0 +1,91 @@
+namespace DigitRun.Engine;
+
+/// <summary>
+/// One frame of the engine, in a fixed order: clocks, input and posted work, physics steps,
+/// Start and Update, tweens, LateUpdate, render, then deferred destroys and a pending scene load.
+/// </summary>
+public sealed class EngineLoop
+{
+    /// <summary>At most this many physics steps per frame; the rest of a long stall is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private float _fixedAccumulator;
+
+    public IRenderer Renderer { get; set; }
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Called inside the render step after the scene (backends draw UI and overlays there).</summary>
+    public event Action? AfterUpdate;
+
+    public EngineLoop(IRenderer renderer, IInputSource? input)
+    {
+        Renderer = renderer;
+        InputSource = input;
+    }
+
+    /// <summary>Starts the given scene now (hosts call this once before the first frame).</summary>
+    public static void Boot(int buildIndex)
+    {
+        SceneManager.LoadScene(buildIndex);
+        SceneManager.ProcessPendingLoad();
+    }
+
+    /// <summary>Advances one frame by <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Tick(double realDeltaSeconds)
+    {
+        // 1. Clocks.
+        var unscaled = (float)Math.Max(0, realDeltaSeconds);
+        Time.unscaledDeltaTime = unscaled;
+        Time.unscaledTime += unscaled;
+        Time.realtimeSinceStartup += unscaled;
+        var scaled = Math.Min(unscaled * Time.timeScale, Time.maximumDeltaTime);
+        Time.frameDeltaTime = scaled;
+        Time.time += scaled;
+
+        // 2. Input, then work posted from other threads.
+        Input.Poll(InputSource);
+        MainThread.Drain();
+
+        // 3. Physics steps on the accumulated scaled time.
+        _fixedAccumulator += scaled;
+        int steps = 0;
+        var fixedDt = Time.fixedDeltaTime;
+        while (_fixedAccumulator >= fixedDt && steps < MaxFixedStepsPerFrame)
+        {
+            Time.inFixedStep = true;
+            Time.fixedTime += fixedDt;
+            Lifecycle.RunAll(Lifecycle.Call.FixedUpdate);
+            PhysicsWorld.Step(fixedDt);
+            Time.inFixedStep = false;
+            _fixedAccumulator -= fixedDt;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator >= fixedDt) _fixedAccumulator = 0f;
+
+        // 4. First frames, then the frame.
+        Lifecycle.RunStarts();
+        Lifecycle.RunAll(Lifecycle.Call.Update);
+
+        // 5. Tweens and delayed calls.
+        TweenEngine.Update(scaled, unscaled);
+
+        // 6. Late update (camera blending happens here).
+        Lifecycle.RunAll(Lifecycle.Call.LateUpdate);
+        AfterUpdate?.Invoke();
+
+        // 7. Render.
+        AudioSystem.Backend.Update();
+        Renderer.Render();
+
+        // 8. End of frame.
+        Lifecycle.FlushDestroys();
+        SceneManager.ProcessPendingLoad();
+        Time.frameCount++;
+    }
+
+    public static void NotifyFocus(bool focus) => Application.NotifyFocus(focus);
+
+    public static void NotifyQuit() => Application.NotifyQuit();
+
+    public static bool QuitRequested => Application.quitRequested;
+}

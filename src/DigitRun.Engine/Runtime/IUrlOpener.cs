@@ -1,0 +1,7 @@
+namespace DigitRun.Engine;
+
+/// <summary>Hands an already validated address to the operating system.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}

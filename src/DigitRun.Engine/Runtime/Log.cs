@@ -1,0 +1,33 @@
+namespace DigitRun.Engine;
+
+/// <summary>The engine's logger. <see cref="Enabled"/> is the switch that shipped runs turn off.</summary>
+public static class Log
+{
+    public static bool Enabled { get; set; } = true;
+    public static ILogSink Sink { get; set; } = new ConsoleLogSink();
+
+    public static void Debug(string message)
+    {
+        if (Enabled) Sink.Write(LogLevel.Debug, message);
+    }
+
+    public static void Warning(string message)
+    {
+        if (Enabled) Sink.Write(LogLevel.Warning, message);
+    }
+
+    public static void Error(string message)
+    {
+        if (Enabled) Sink.Write(LogLevel.Error, message);
+    }
+
+    /// <summary>An exception caught at an engine boundary: always reported, even with the switch off.</summary>
+    public static void Exception(Exception e, string where) =>
+        Sink.Write(LogLevel.Error, $"{where} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    internal static void Reset()
+    {
+        Enabled = true;
+        Sink = new ConsoleLogSink();
+    }
+}
