@@ -7,6 +7,7 @@ public static class RenderRegistry
     public static readonly List<TextLabel> textLabels = new(64);
     public static readonly List<Camera> cameras = new(4);
     public static readonly List<DirectionalLight> lights = new(2);
+    public static readonly List<IParticleSource> particles = new(16);
 
     internal static void Add<T>(List<T> list, T item) where T : class
     {
@@ -19,5 +20,6 @@ public static class RenderRegistry
         textLabels.Clear();
         cameras.Clear();
         lights.Clear();
+        particles.Clear();
     }
 }

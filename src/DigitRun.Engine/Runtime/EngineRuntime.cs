@@ -26,6 +26,7 @@ public static class EngineRuntime
         PhysicsWorld.Reset();
         SceneManager.Reset();
         Lifecycle.Reset();
+        UiSystem.Reset();
         RenderRegistry.Reset();
         RenderSettings.Reset();
         AudioSystem.Reset();
