@@ -47,7 +47,8 @@ public class CameraBrain : Component
             }
             _blendElapsed += dt;
             float t = _blendElapsed / _blendDuration;
-            if (t >= 1f)
+            // Summed frame deltas fall a hair short of the duration; do not leave a blend at 99.99 %.
+            if (t >= 1f - 1e-4f)
             {
                 _blending = false;
                 _from = null;
