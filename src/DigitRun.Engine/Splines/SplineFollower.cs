@@ -25,6 +25,7 @@ public class SplineFollower : Component
 
     private float _distance;
     private bool _endReached;
+    private Spline? _placedOn;
 
     /// <summary>Raised once when an open path's end is reached moving forwards.</summary>
     public event Action<SplineFollower>? EndReached;
@@ -43,7 +44,10 @@ public class SplineFollower : Component
         if (spline != null) Restart();
     }
 
-    /// <summary>Back to <see cref="startDistance"/>, with the end flag cleared; the follow switch is left as it is.</summary>
+    /// <summary>
+    /// Back to <see cref="startDistance"/>, with the end flag cleared; the follow switch is left as it is.
+    /// A new <see cref="spline"/> is picked up this way on the next Update; call this to place the entity at once.
+    /// </summary>
     public void Restart()
     {
         distanceTravelled = 0f;
@@ -54,6 +58,7 @@ public class SplineFollower : Component
     public void SetDistance(float value)
     {
         if (spline == null) return;
+        _placedOn = spline;
         _distance = spline.NormalizeDistance(value);
         _endReached = !spline.closed && _distance >= spline.length;
         ApplyPose();
@@ -61,7 +66,10 @@ public class SplineFollower : Component
 
     protected internal override void Update()
     {
-        if (!follow || spline == null) return;
+        if (spline == null) return;
+        // A path assigned after the first frame (the level is built later) starts at the start distance.
+        if (!ReferenceEquals(spline, _placedOn)) Restart();
+        if (!follow) return;
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         float step = followSpeed * dt;
         if (step == 0f) return;

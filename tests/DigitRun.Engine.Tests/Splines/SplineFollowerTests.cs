@@ -13,7 +13,7 @@ public sealed class SplineFollowerTests : IDisposable
     // Runs along +x: the direction of travel turns the entity's forward to +x and its right to -z.
     private static readonly Spline s_alongX = new([new(0, 0, 0), new(10, 0, 0)]);
 
-    private static SplineFollower MakeFollower(Spline spline, float speed, bool follow = true, float start = 0f)
+    private static SplineFollower MakeFollower(Spline? spline, float speed, bool follow = true, float start = 0f)
     {
         var f = new Entity("runner").AddComponent<SplineFollower>();
         f.spline = spline;
@@ -47,6 +47,25 @@ public sealed class SplineFollowerTests : IDisposable
         f.followSpeed = 0f;
         _host.Step(10);
         Assert.Equal(3f, f.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void A_path_assigned_after_the_first_frame_starts_at_the_start_distance()
+    {
+        var f = MakeFollower(null, 2f, follow: false, start: 4f);
+        _host.Step(3);
+        f.spline = s_alongX;
+        _host.Step();
+        Assert.Equal(4f, f.transform.position.X, 4);
+        f.follow = true;
+        _host.Step(50);
+        Assert.Equal(6f, f.distance, 3);
+
+        // Another level's path: placed again at its start.
+        f.spline = new Spline([new(0, 0, 100), new(0, 0, 120)]);
+        f.follow = false;
+        _host.Step();
+        Assert.Equal(104f, f.transform.position.Z, 3);
     }
 
     [Fact]
