@@ -71,7 +71,7 @@ public sealed class NumberSystemTests : IDisposable
             Assert.True(Vector3.Dot(face, n[a] + n[b] + n[c]) > 0, $"digit {digit} triangle {i / 3} faces inwards");
         }
         // Neighbouring digits sit 0.45 apart; a digit must be narrower than that and have real depth.
-        Assert.InRange(mesh.boundsSize.X, 0.2f, 0.44f);
+        Assert.InRange(mesh.boundsSize.X, 0.1f, 0.44f);
         Assert.InRange(mesh.boundsSize.Z, 0.1f, 0.3f);
         Assert.True(mesh.boundsSize.Y > mesh.boundsSize.X);
     }

@@ -121,8 +121,8 @@ internal sealed class DigitMeshBuilder
         }
 
         int segments = closed ? n : n - 1;
-        int baseFront = Strip(left, right, zf, Vector3.UnitZ, null);
-        int baseBack = Strip(left, right, -zf, -Vector3.UnitZ, null);
+        int baseFront = Strip(left, right, zf, zf, null);
+        int baseBack = Strip(left, right, -zf, -zf, null);
         int baseLeft = Strip(left, left, -zf, zf, side);
         int baseRight = Strip(right, right, -zf, zf, Negate(side));
         for (int i = 0; i < segments; i++)
