@@ -13,8 +13,7 @@ internal static class DigitGlyphs
         1 => new[] { GlyphStroke.Line(P(0.26f, 0.74f), P(0.56f, 0.92f), P(0.56f, 0.08f)) },
         2 => new[]
         {
-            GlyphStroke.Arc(P(0.5f, 0.685f), P(0.355f, 0.235f), 165f, -35f, 14, leadOut: P(0.13f, 0.08f)),
-            GlyphStroke.Line(P(0.13f, 0.08f), P(0.87f, 0.08f)),
+            GlyphStroke.Arc(P(0.5f, 0.685f), P(0.355f, 0.235f), 165f, -35f, 14).Then(P(0.13f, 0.08f), P(0.87f, 0.08f)),
         },
         3 => new[]
         {
@@ -23,7 +22,8 @@ internal static class DigitGlyphs
         },
         4 => new[]
         {
-            GlyphStroke.Line(P(0.66f, 0.92f), P(0.13f, 0.31f), P(0.87f, 0.31f)),
+            // The diagonal starts inside the stem so its end never pokes out beside it.
+            GlyphStroke.Line(P(0.63f, 0.84f), P(0.13f, 0.31f), P(0.87f, 0.31f)),
             GlyphStroke.Line(P(0.66f, 0.92f), P(0.66f, 0.08f)),
         },
         5 => new[]

@@ -30,7 +30,10 @@ internal sealed class DigitMeshBuilder
         var b = new DigitMeshBuilder(style);
         foreach (var stroke in DigitGlyphs.Strokes(digit))
         {
-            foreach (var (pts, closed) in SplitAtCorners(ToLocal(stroke.points), stroke.closed)) b.AddRibbon(pts, closed, Vector3.Zero);
+            foreach (var (pts, closed, startIsEnd, endIsEnd) in SplitAtCorners(ToLocal(stroke.points), stroke.closed))
+            {
+                b.AddRibbon(pts, closed, Vector3.Zero, startIsEnd, endIsEnd);
+            }
         }
         return b.ToMesh($"{style.Name}Digit{digit}");
     }
@@ -41,7 +44,7 @@ internal sealed class DigitMeshBuilder
         var pieces = new List<(Mesh, Vector3)>();
         foreach (var stroke in DigitGlyphs.Strokes(digit))
         {
-            foreach (var (pts, closed) in SplitAtCorners(ToLocal(stroke.points), stroke.closed))
+            foreach (var (pts, closed, _, _) in SplitAtCorners(ToLocal(stroke.points), stroke.closed))
             {
                 int segments = closed ? pts.Length : pts.Length - 1;
                 // Spread the segments evenly over the pieces instead of leaving a sliver at the end.
@@ -55,7 +58,7 @@ internal sealed class DigitMeshBuilder
                     foreach (var c in chunk) centre += c;
                     centre /= chunk.Length;
                     var b = new DigitMeshBuilder(style);
-                    b.AddRibbon(chunk, false, centre);
+                    b.AddRibbon(chunk, false, centre, true, true);
                     pieces.Add((b.ToMesh($"{style.Name}Digit{digit}Piece{pieces.Count}"), centre));
                 }
             }
@@ -73,11 +76,12 @@ internal sealed class DigitMeshBuilder
         return result;
     }
 
-    private static IEnumerable<(Vector3[] Points, bool Closed)> SplitAtCorners(Vector3[] pts, bool closed)
+    /// <summary>Pieces of a stroke between sharp corners; the flags tell which ends are the stroke's real ends.</summary>
+    private static IEnumerable<(Vector3[] Points, bool Closed, bool StartIsEnd, bool EndIsEnd)> SplitAtCorners(Vector3[] pts, bool closed)
     {
         if (closed)
         {
-            yield return (pts, true);
+            yield return (pts, true, false, false);
             yield break;
         }
         int start = 0;
@@ -87,14 +91,14 @@ internal sealed class DigitMeshBuilder
             var b = Vector3.Normalize(pts[i + 1] - pts[i]);
             if (Vector3.Dot(a, b) < SharpTurnCos)
             {
-                yield return (pts[start..(i + 1)], false);
+                yield return (pts[start..(i + 1)], false, start == 0, false);
                 start = i;
             }
         }
-        yield return (pts[start..], false);
+        yield return (pts[start..], false, start == 0, true);
     }
 
-    private void AddRibbon(Vector3[] pts, bool closed, Vector3 origin)
+    private void AddRibbon(Vector3[] pts, bool closed, Vector3 origin, bool startIsEnd, bool endIsEnd)
     {
         int n = pts.Length;
         float h = _style.StrokeWidth * 0.5f;
@@ -135,15 +139,16 @@ internal sealed class DigitMeshBuilder
         }
         if (!closed)
         {
-            Cap(pts[0] - origin, side[0], -Vector3.Normalize(pts[1] - pts[0]), h, zf);
-            Cap(pts[n - 1] - origin, side[n - 1], Vector3.Normalize(pts[n - 1] - pts[n - 2]), h, zf);
+            // Corners between pieces always get round joints; only real stroke ends follow the style.
+            Cap(pts[0] - origin, side[0], -Vector3.Normalize(pts[1] - pts[0]), h, zf, startIsEnd);
+            Cap(pts[n - 1] - origin, side[n - 1], Vector3.Normalize(pts[n - 1] - pts[n - 2]), h, zf, endIsEnd);
         }
     }
 
     /// <summary>A stroke end: a half disc for round ends, a squared block for square ones.</summary>
-    private void Cap(Vector3 c, Vector3 side, Vector3 outward, float r, Vector3 zf)
+    private void Cap(Vector3 c, Vector3 side, Vector3 outward, float r, Vector3 zf, bool strokeEnd)
     {
-        if (_style.RoundEnds) RoundCap(c, side, outward, r, zf);
+        if (_style.RoundEnds || !strokeEnd) RoundCap(c, side, outward, r, zf);
         else SquareCap(c, side, outward, r, zf);
     }
 

@@ -42,6 +42,15 @@ internal sealed class GlyphStroke
         return new GlyphStroke(pts, true);
     }
 
+    /// <summary>This stroke continued through more points, so the corner between them is a joint, not two ends.</summary>
+    public GlyphStroke Then(params Vector2[] more)
+    {
+        var pts = new Vector2[points.Length + more.Length];
+        points.CopyTo(pts, 0);
+        more.CopyTo(pts, points.Length);
+        return new GlyphStroke(pts, closed);
+    }
+
     /// <summary>The same stroke turned half a turn inside the unit box (6 becomes 9).</summary>
     public GlyphStroke Rotated180()
     {
