@@ -85,7 +85,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         c.owner = s;
         c.seqStart = at + c.delay;
         c.delay = 0f;
-        (s.children ??= new List<TweenCore>(8)).Add(c);
+        (s.children ??= TweenEngine.RentChildList()).Add(c);
         var end = c.seqStart + c.FullDuration;
         if (end > s.duration) s.duration = end;
         if (appended) s.lastAppendAt = at;
@@ -97,7 +97,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         var c = TweenEngine.CreateCallbackNode(callback);
         c.owner = s;
         c.seqStart = at;
-        (s.children ??= new List<TweenCore>(8)).Add(c);
+        (s.children ??= TweenEngine.RentChildList()).Add(c);
         if (at > s.duration) s.duration = at;
     }
 

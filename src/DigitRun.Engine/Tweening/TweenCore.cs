@@ -653,7 +653,7 @@ internal sealed class TweenCore
         setText = null;
         startText = endText = "";
         callback = onStart = onUpdate = onStepComplete = onComplete = onKill = null;
-        children?.Clear();
+        children = null; // the engine pools the list
         seqStart = seqEnd = lastAppendAt = 0f;
         seqPos = -1f;
     }

@@ -18,6 +18,7 @@ public static class TweenEngine
     private static readonly List<TweenCore> s_active = new(256);
     private static readonly List<TweenCore> s_pending = new(64);
     private static readonly Stack<TweenCore> s_pool = new(256);
+    private static readonly Stack<List<TweenCore>> s_listPool = new(16);
     private static int s_busy;
     private static Ease s_defaultEase = Ease.OutQuad;
 
@@ -119,6 +120,9 @@ public static class TweenEngine
         c.callback = callback;
         return c;
     }
+
+    // Child lists are pooled apart from tweens: any pooled tween may come back as a sequence.
+    internal static List<TweenCore> RentChildList() => s_listPool.Count > 0 ? s_listPool.Pop() : new List<TweenCore>(8);
 
     internal static TweenCore Create(TweenKind kind, float duration)
     {
@@ -302,6 +306,9 @@ public static class TweenEngine
                 // A child still in a list is released when the compaction reaches it.
                 if (!k.listed) Release(k);
             }
+            kids.Clear();
+            c.children = null;
+            s_listPool.Push(kids);
         }
         c.Clear();
         c.pooled = true;
