@@ -13,6 +13,8 @@ internal sealed class LevelDefinition
     public int maxMoves;
     public float forwardJumpSpeed = 0.2f;
     public required Vector3[] trackPoints;
+    /// <summary>Built once from the points and shared by every instance of the level.</summary>
+    public required Spline track;
     public required GroundPiece[] ground;
     public required Action<Transform>[] objects;
     public required LevelSection arena;
@@ -27,7 +29,9 @@ internal sealed class LevelDefinition
     private void Build(Entity root)
     {
         root.AddComponent<LevelData>().MaxMoves = maxMoves;
-        root.AddComponent<TrackPath>().points = trackPoints;
+        var path = root.AddComponent<TrackPath>();
+        path.points = trackPoints;
+        path.spline = track;
 
         var groundRoot = new Entity("Ground", root.transform);
         foreach (var g in ground) g.Build(groundRoot.transform);

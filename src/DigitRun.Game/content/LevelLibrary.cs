@@ -134,6 +134,7 @@ public static partial class LevelLibrary
         {
             file = "built-in track",
             trackPoints = new[] { Vector3.Zero, new Vector3(0f, 0f, 80f) },
+            track = new Spline(new[] { Vector3.Zero, new Vector3(0f, 0f, 80f) }),
             ground = new[]
             {
                 new GroundPiece { name = "Ground", position = new Vector3(0f, 0f, 38f), size = size, mesh = cache.Box(size), material = cache.Material(LevelLoader.DefaultGroundColor) },

@@ -66,6 +66,7 @@ internal static class LevelLoader
             maxMoves = ContentReader.TryGet(root, "maxMoves", out var mm) ? r.Int(mm, "$.maxMoves", 0, int.MaxValue) : 0,
             forwardJumpSpeed = ContentReader.TryGet(root, "forwardJumpSpeed", out var fj) ? r.PositiveFloat(fj, "$.forwardJumpSpeed") : 0.2f,
             trackPoints = points,
+            track = new Spline(points),
             ground = ground,
             objects = objects,
             arena = sections[0]!,

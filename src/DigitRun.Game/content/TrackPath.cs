@@ -3,19 +3,12 @@ using DigitRun.Engine;
 
 namespace DigitRun.Game;
 
-/// <summary>The track's centre line as the level file gives it: points in the level's space, start first.</summary>
+/// <summary>
+/// The track's centre line as the level file gives it, start first, and the curve through it that the
+/// player's spline follower runs on. Levels stand at the origin, so level space is world space.
+/// </summary>
 public sealed class TrackPath : Component
 {
     public Vector3[] points = Array.Empty<Vector3>();
-
-    /// <summary>Length of the polyline through the points.</summary>
-    public float Length
-    {
-        get
-        {
-            float sum = 0f;
-            for (int i = 1; i < points.Length; i++) sum += Vector3.Distance(points[i - 1], points[i]);
-            return sum;
-        }
-    }
+    public Spline? spline;
 }

@@ -54,7 +54,7 @@ public sealed class LevelLoaderTests : IDisposable
         var level = LevelLoader.Parse("x.json", LevelFixtures.Minimal, new LevelBuildCache()).ToTemplate().Instantiate();
 
         Assert.Equal(4, level.GetComponent<LevelData>()!.MaxMoves);
-        Assert.Equal(40f, level.GetComponent<TrackPath>()!.Length);
+        Assert.Equal(40f, level.GetComponent<TrackPath>()!.spline!.length, 3);
         var data = level.GetComponent<NmLevelData>()!;
         Assert.Equal(0.3f, data.forwardJumpSpeed);
         Assert.Equal(("Arena", "GlassPlates", "Platform", "ObjRv", "ObjWithoutRv"), (data.arena!.name, data.glassPlates!.name, data.platform!.name, data.objRv!.name, data.objWithoutRv!.name));
