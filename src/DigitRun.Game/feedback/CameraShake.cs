@@ -1,0 +1,33 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>Shakes a virtual camera by raising its noise gain and tweening it back to 0.</summary>
+public static class CameraShake
+{
+    /// <summary>Sets the gain to <paramref name="shakeAmount"/> and brings it to 0 over <paramref name="shakeTime"/> seconds.</summary>
+    public static void Shake(VirtualCamera? vCam, float shakeTime, float shakeAmount)
+    {
+        var noise = NoiseOf(vCam);
+        if (noise == null) return;
+        noise.amplitudeGain = shakeAmount;
+        Fade(noise, shakeTime);
+    }
+
+    /// <summary>Brings the gain from its present value to 0 over <paramref name="shakeTime"/> seconds.</summary>
+    public static void Shake(VirtualCamera? vCam, float shakeTime)
+    {
+        var noise = NoiseOf(vCam);
+        if (noise != null) Fade(noise, shakeTime);
+    }
+
+    private static CameraNoise? NoiseOf(VirtualCamera? vCam) =>
+        vCam != null && vCam.IsAlive ? vCam.GetComponent<CameraNoise>() : null;
+
+    private static void Fade(CameraNoise noise, float shakeTime)
+    {
+        // A new shake replaces a running one instead of fighting it for the gain.
+        TweenEngine.KillTweensOf(noise);
+        TweenEngine.To(() => noise.amplitudeGain, g => noise.amplitudeGain = g, 0f, Math.Max(0f, shakeTime)).SetTarget(noise);
+    }
+}

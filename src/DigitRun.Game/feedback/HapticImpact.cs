@@ -1,0 +1,9 @@
+namespace DigitRun.Game;
+
+/// <summary>Vibration presets. Placeholder: the calls are in place and vibrate nothing yet.</summary>
+public static class HapticImpact
+{
+    public static void LowHapticImpact() { }
+
+    public static void MediumHapticImpact() { }
+}

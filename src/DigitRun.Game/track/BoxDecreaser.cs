@@ -1,0 +1,8 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>A box that drains the player's number. Placeholder marker; the drain comes later.</summary>
+public sealed class BoxDecreaser : Component
+{
+}

@@ -1,0 +1,8 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>Marker on the finish trigger: the player's contact with it ends the run.</summary>
+public sealed class FinishLine : Component
+{
+}

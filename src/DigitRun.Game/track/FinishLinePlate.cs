@@ -1,0 +1,12 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>A goal plate behind the finish line. Placeholder: it holds its value; the shattering comes later.</summary>
+public sealed class FinishLinePlate : Component
+{
+    public int plateValue;
+
+    /// <summary>Shatters the plate; does nothing yet.</summary>
+    public void ExplodeGoalPanel() { }
+}
