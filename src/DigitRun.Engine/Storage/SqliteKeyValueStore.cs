@@ -124,7 +124,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Execute(connection, "PRAGMA synchronous=NORMAL;");
             var check = Scalar(connection, "PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
+                throw new SqliteException($"database disk image is malformed: {FirstProblem(check)}", SqliteCorrupt);
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
             Load(connection);
             Prepare(connection);
@@ -353,7 +353,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private static bool IsUnreadableFile(Exception e) =>
         e is SqliteException s && (s.SqliteErrorCode == SqliteCorrupt || s.SqliteErrorCode == SqliteNotADatabase);
 
-    private static string Describe(Exception e) => e is SqliteException s ? s.Message.TrimEnd('.') : e.Message.TrimEnd('.');
+    private static string FirstProblem(string check)
+    {
+        foreach (var line in check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (!line.StartsWith("***", StringComparison.Ordinal)) return line;
+        return check;
+    }
+
+    /// <summary>The error as a short single line, fit for the one warning the player's log gets.</summary>
+    private static string Describe(Exception e)
+    {
+        var text = e.Message.ReplaceLineEndings(" / ").Trim().TrimEnd('.');
+        return text.Length <= 160 ? text : text[..157] + "...";
+    }
 
     /// <summary>Renames the file, and the WAL beside it so it is not replayed into the new store.</summary>
     private static string MoveAside(string path)
