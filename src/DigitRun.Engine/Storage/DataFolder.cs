@@ -42,7 +42,7 @@ public static class DataFolder
             return Path.Combine(local, AppFolderName);
         }
         if (os == OSPlatform.OSX) return Path.Combine(home, "Library", "Application Support", AppFolderName);
-        // The base directory spec says relative values are invalid and must be ignored.
+        // XDG base directory rules: a relative value is invalid and is ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, AppFolderName);
         return Path.Combine(home, ".local", "share", AppFolderName);
