@@ -511,6 +511,7 @@ internal sealed class TweenCore
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
+            if (c.loops < 0) c.loops = 1; // infinite loops set after adding would never let the sequence end
             c.seqEnd = c.seqStart + c.FullDuration;
             if (c.seqEnd > duration) duration = c.seqEnd;
         }
