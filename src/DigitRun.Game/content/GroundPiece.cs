@@ -24,5 +24,7 @@ internal sealed class GroundPiece
         r.mesh = mesh;
         r.material = material;
         r.castShadows = false;
+        // Solid, so broken fragments land on it and the ground probes see it.
+        e.AddComponent<BoxCollider>().size = size;
     }
 }

@@ -7,6 +7,10 @@ namespace DigitRun.Game;
 internal sealed class LevelBuildCache
 {
     private readonly Dictionary<Vector3, Mesh> _boxes = new();
+
+    /// <summary>The track of the level being read, and the offset of the section being read, for placement checks.</summary>
+    public Spline? track;
+    public Vector3 sectionOffset;
     private readonly Dictionary<Color, Material> _materials = new();
 
     public Mesh Box(Vector3 size)

@@ -40,6 +40,9 @@ internal static class LevelLoader
         var track = r.Required(root, "$", "track");
         r.CheckFields(track, "$.track", s_trackFields);
         var points = ReadPoints(r, r.Required(track, "$.track", "points"), "$.track.points");
+        var spline = new Spline(points);
+        cache.track = spline;
+        cache.sectionOffset = Vector3.Zero;
 
         var ground = ReadGround(r, r.Required(root, "$", "ground"), "$.ground", cache, required: true);
         var objects = ContentReader.TryGet(root, "objects", out var objs) ? ReadObjects(r, objs, "$.objects", cache) : Array.Empty<Action<Transform>>();
@@ -60,13 +63,15 @@ internal static class LevelLoader
             if (sections[i] == null) throw r.Error(ContentReader.Field("$.sections", s_sections[i].Key), "missing required section");
         }
 
+        TrackObjectParsers.CheckReferences(r, root);
+
         return new LevelDefinition
         {
             file = file,
             maxMoves = ContentReader.TryGet(root, "maxMoves", out var mm) ? r.Int(mm, "$.maxMoves", 0, int.MaxValue) : 0,
             forwardJumpSpeed = ContentReader.TryGet(root, "forwardJumpSpeed", out var fj) ? r.PositiveFloat(fj, "$.forwardJumpSpeed") : 0.2f,
             trackPoints = points,
-            track = new Spline(points),
+            track = spline,
             ground = ground,
             objects = objects,
             arena = sections[0]!,
@@ -141,10 +146,12 @@ internal static class LevelLoader
     private static LevelSection ReadSection(ContentReader r, JsonElement e, string path, string entityName, LevelBuildCache cache)
     {
         r.CheckFields(e, path, s_sectionFields);
+        var offset = ContentReader.TryGet(e, "position", out var at) ? r.Vector3(at, ContentReader.Field(path, "position")) : Vector3.Zero;
+        cache.sectionOffset = offset;
         return new LevelSection
         {
             entityName = entityName,
-            position = ContentReader.TryGet(e, "position", out var pos) ? r.Vector3(pos, ContentReader.Field(path, "position")) : Vector3.Zero,
+            position = offset,
             ground = ContentReader.TryGet(e, "ground", out var g) ? ReadGround(r, g, ContentReader.Field(path, "ground"), cache, required: false) : Array.Empty<GroundPiece>(),
             objects = ContentReader.TryGet(e, "objects", out var o) ? ReadObjects(r, o, ContentReader.Field(path, "objects"), cache) : Array.Empty<Action<Transform>>(),
         };

@@ -16,6 +16,10 @@ internal static class LevelObjectKinds
     {
         ["block"] = ParseBlock,
         ["marker"] = ParseMarker,
+        ["collectable"] = TrackObjectParsers.ParseCollectable,
+        ["magnet"] = TrackObjectParsers.ParseMagnet,
+        ["finishLine"] = TrackObjectParsers.ParseFinishLine,
+        ["fall"] = TrackObjectParsers.ParseFall,
     };
 
     public static IEnumerable<string> Names => s_kinds.Keys;

@@ -16,6 +16,6 @@ public static class GameScenes
     {
         SceneManager.Register(Splash, "Splash", _ => { });
         SceneManager.Register(Loading, "Loading", _ => { });
-        SceneManager.Register(Game, "Game", _ => { });
+        SceneManager.Register(Game, "Game", GameSceneBuilder.Build);
     }
 }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>The particle effects of the player's number: the catch sparkle, the ring and the level-up glitter.</summary>
+public static class GameParticles
+{
+    /// <summary>Sparks thrown up and out of the number when it absorbs another.</summary>
+    public static ParticleSystem Catch(Entity host)
+    {
+        var p = host.AddComponent<ParticleSystem>();
+        p.playOnEnable = false;
+        p.loop = false;
+        p.duration = 0.05f;
+        p.emissionRate = 0f;
+        p.bursts.Add(new ParticleSystemBurst(0f, 26));
+        p.maxParticles = 120;
+        p.shape = ParticleSystemShape.Hemisphere;
+        p.shapeRadius = 0.25f;
+        p.startLifetime = new ParticleSystemRange(0.35f, 0.7f);
+        p.startSpeed = new ParticleSystemRange(2.2f, 4.2f);
+        p.startSize = new ParticleSystemRange(0.05f, 0.11f);
+        p.startColor = new Color(1f, 0.95f, 0.55f);
+        p.gravityModifier = 0.9f;
+        p.colorOverLifetime = new ParticleSystemGradient(new Color(1f, 1f, 1f), new Color(1f, 0.75f, 0.3f), new Color(1f, 0.5f, 0.2f, 0f), 0.4f);
+        p.sizeOverLifetime = new ParticleSystemCurve(1f, 0.2f);
+        p.simulationSpace = ParticleSystemSimulationSpace.World;
+        return p;
+    }
+
+    /// <summary>
+    /// A flat ring that spreads out around the number's feet; the host is squashed in y, and the particles
+    /// live in its space, so their hemisphere of directions becomes a disc.
+    /// </summary>
+    public static ParticleSystem Ring(Entity host)
+    {
+        host.transform.localScale = new Vector3(1f, 0.04f, 1f);
+        var p = host.AddComponent<ParticleSystem>();
+        p.playOnEnable = false;
+        p.loop = false;
+        p.duration = 0.05f;
+        p.emissionRate = 0f;
+        p.bursts.Add(new ParticleSystemBurst(0f, 48));
+        p.maxParticles = 160;
+        p.shape = ParticleSystemShape.Hemisphere;
+        p.shapeRadius = 0.05f;
+        p.startLifetime = new ParticleSystemRange(0.3f, 0.36f);
+        p.startSpeed = new ParticleSystemRange(3.2f, 3.6f);
+        p.startSize = new ParticleSystemRange(0.07f, 0.09f);
+        p.startColor = new Color(0.75f, 0.95f, 1f);
+        p.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 1f, 1f, 0f));
+        p.sizeOverLifetime = new ParticleSystemCurve(0.6f, 1.4f);
+        p.simulationSpace = ParticleSystemSimulationSpace.Local;
+        return p;
+    }
+
+    /// <summary>Golden glitter rising around the number while it shows the level-up look.</summary>
+    public static ParticleSystem LevelUp(Entity host)
+    {
+        var p = host.AddComponent<ParticleSystem>();
+        p.playOnEnable = true;
+        p.loop = true;
+        p.duration = 1f;
+        p.emissionRate = 28f;
+        p.maxParticles = 80;
+        p.shape = ParticleSystemShape.Cone;
+        p.coneAngle = 12f;
+        p.shapeRadius = 0.7f;
+        p.startLifetime = new ParticleSystemRange(0.6f, 1.1f);
+        p.startSpeed = new ParticleSystemRange(0.6f, 1.4f);
+        p.startSize = new ParticleSystemRange(0.04f, 0.08f);
+        p.startColor = new Color(1f, 0.84f, 0.3f);
+        p.colorOverLifetime = new ParticleSystemGradient(new Color(1f, 1f, 1f, 0f), Color.white, new Color(1f, 1f, 1f, 0f), 0.25f);
+        p.simulationSpace = ParticleSystemSimulationSpace.World;
+        return p;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>
+/// Lays out the player: a root that follows the track's spline, and below it the steering entity whose local x
+/// runs across the track, carrying the controller, the contact box, the body, the touch kit and the checks;
+/// below that the digit row, the effects and the trigger volumes that reach ahead of the number.
+/// </summary>
+public static class PlayerRig
+{
+    public const string PlayerTag = "Player";
+    public const int PlayerLayer = 8;
+    /// <summary>Digit slots of the player's row: the most digits its number shows.</summary>
+    public const int Slots = 5;
+
+    /// <summary>Collider and digit scale per band: 2, 3, 4 and 5 digits, and the scale of a scale-up merge.</summary>
+    public static ColliderSizeInfo[] Bands() => new[]
+    {
+        Band(1f, 0.87f),
+        Band(1.06f, 1.32f),
+        Band(1.12f, 1.77f),
+        Band(1.12f, 2.22f),
+        Band(1.3f, 1.32f),
+    };
+
+    private static ColliderSizeInfo Band(float scale, float width) => new()
+    {
+        scaleValue = scale,
+        colliderCenter = new Vector3(0f, TrackObjectFactory.NumberColliderHeight * scale, 0f),
+        colliderSize = new Vector3(width * scale, 0.7f * scale, 0.3f),
+    };
+
+    public sealed record Parts(Entity Root, Entity Steering, PlayerController Controller, SplineFollower Follower);
+
+    public static Parts Build(Transform? parent = null)
+    {
+        var root = new Entity("PlayerFollower", parent);
+        var follower = root.AddComponent<SplineFollower>();
+        follower.applyYaw = true;
+        root.AddComponent<PlayerTrackBinder>();
+
+        var player = new Entity("Player", root.transform) { tag = PlayerTag, layer = PlayerLayer };
+        var box = player.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, TrackObjectFactory.NumberColliderHeight, 0f);
+        box.size = TrackObjectFactory.NumberColliderSizes[0];
+        var body = player.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+
+        // Digits: the holder stands on the ground, so scaling it keeps the digits standing on it.
+        var holder = new Entity("Digits", player.transform);
+        var display = holder.AddComponent<Player>();
+        holder.AddComponent<DigitScaleUp>();
+        var renderers = new MeshRenderer[Slots];
+        for (int i = 0; i < Slots; i++)
+        {
+            var slot = new Entity("Digit" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), holder.transform, active: i == 0);
+            // Digit models read from behind; turned half a turn they read left to right for the camera.
+            slot.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var digit = TrackDigit.Build(slot, GameAssets.PlayerDefault);
+            display.allDigits.Add(digit);
+            renderers[i] = digit.meshRenderer!;
+        }
+
+        var catchFx = new Entity("NumberCatchParticle", player.transform);
+        catchFx.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        var ringFx = new Entity("RingParticle", player.transform);
+        ringFx.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        var levelUpFx = new Entity("LevelUpParticle", player.transform, active: false);
+        GameParticles.LevelUp(levelUpFx);
+
+        var visuals = player.AddComponent<PlayerVisuals>();
+        visuals.numbersMeshRendrer = renderers;
+        visuals.matDefault = GameAssets.PlayerDefault;
+        visuals.matLevelup = GameAssets.PlayerLevelUp;
+        visuals.particleVisual = levelUpFx;
+
+        var spawn = new Entity("SpawnPos", player.transform);
+        spawn.transform.localPosition = new Vector3(0f, 0.4f, 0.3f);
+        new Entity("NumberDestination", player.transform) { tag = MoveTowardsPlayer.DestinationTag }.transform.localPosition = new Vector3(0f, 0f, 0.5f);
+
+        // Volumes that reach ahead: each rides on its own body, so its contacts stay its own.
+        var field = Volume(player, "MagneticField", new Vector3(0f, 0.4f, 1.6f), new Vector3(4.4f, 1f, 3.2f), active: false);
+        field.AddComponent<MagneticField>();
+        var outlines = Volume(player, "OutlineReach", new Vector3(0f, 0.4f, 3.5f), new Vector3(4.4f, 1f, 7f), active: true);
+        outlines.AddComponent<CheckEnemyOutlines>();
+
+        var controller = player.AddComponent<PlayerController>();
+        controller.numberCatchParticle = GameParticles.Catch(catchFx);
+        controller.ringParticle = GameParticles.Ring(ringFx);
+        controller.spawnPos = spawn.transform;
+        controller.digitIntractionScaleMultiplier = 1f;
+        controller.colliderSizeInfo = Bands();
+        controller.arenaMode = new Entity("ArenaMode", player.transform).AddComponent<ArenaMode>();
+
+        var movement = player.AddComponent<PlayerMovementController>();
+        movement._spline = follower;
+        player.AddComponent<FingerDownTrigger>();
+        var steer = player.AddComponent<ManualTranslate>();
+        steer.sensitivity = 4.5f;
+        steer.keyboardSpeed = 0.55f;
+        var clamp = player.AddComponent<LocalPositionConstraint>();
+        clamp.xMin = -2f;
+        clamp.xMax = 2f;
+        player.AddComponent<CheckGround>();
+        player.AddComponent<CheckCameraShift>();
+        player.AddComponent<CheckMagnet>().megneticField = field;
+        player.AddComponent<BounceBack>();
+
+        return new Parts(root, player, controller, follower);
+    }
+
+    private static Entity Volume(Entity player, string name, Vector3 position, Vector3 size, bool active)
+    {
+        var e = new Entity(name, player.transform, active) { layer = PlayerLayer };
+        e.transform.localPosition = position;
+        var box = e.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        var body = e.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        return e;
+    }
+}
