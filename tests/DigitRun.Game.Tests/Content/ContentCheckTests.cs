@@ -50,7 +50,8 @@ public sealed class ContentCheckTests : IDisposable
                 content.Write(Lists, """{ "easyLevels": ["001","002","003","004","005"], "hardLevels": ["101","102","103","104","105"] }""");
                 break;
             case "bad-level":
-                content.Write("levels/003.json", File.ReadAllText(content.PathOf("levels/003.json")).Replace("\"size\": [4, 0.5, 18.0]", "\"size\": [4, 0.5, \"long\"]", StringComparison.Ordinal));
+                // The first ground piece's length becomes text.
+                content.Write("levels/003.json", new System.Text.RegularExpressions.Regex("\"size\": \\[4, 0.5, [0-9.]+\\]").Replace(File.ReadAllText(content.PathOf("levels/003.json")), "\"size\": [4, 0.5, \"long\"]", 1));
                 break;
             case "missing-level":
                 content.Delete("levels/104.json");
