@@ -2,13 +2,11 @@ using DigitRun.Engine;
 
 namespace DigitRun.Game;
 
-/// <summary>One digit of a shown number: its value, the theme's mesh and broken model, and its offset in the row.</summary>
+/// <summary>One digit of a number row: its value, its model (whole or broken) and its offset from the row's centre.</summary>
 public sealed class DigitsData
 {
-    /// <summary>The decimal digit, 0 to 9.</summary>
     public int value;
     public Mesh? mesh;
     public Template? brokenMesh;
-    /// <summary>Horizontal offset of this digit from the row's centre.</summary>
     public float posX;
 }
