@@ -12,6 +12,7 @@ public static class UiSystem
     private static readonly List<Canvas> s_canvases = new(8);
     private static readonly List<Canvas> s_sorted = new(8);
     private static int s_registrations;
+    private static readonly Func<bool> s_pointerOverUi = UiEventSystem.IsPointerOverUi;
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public static IReadOnlyList<Canvas> canvases => s_canvases;
@@ -33,6 +34,8 @@ public static class UiSystem
         if (s_canvases.Contains(canvas)) return;
         canvas.registration = ++s_registrations;
         s_canvases.Add(canvas);
+        // The touch kit asks through this hook; an engine reset clears it, the next canvas puts it back.
+        PointerUi.IsOverUi ??= s_pointerOverUi;
     }
 
     internal static void Unregister(Canvas canvas) => s_canvases.Remove(canvas);

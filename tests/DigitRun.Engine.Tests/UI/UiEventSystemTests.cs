@@ -60,9 +60,11 @@ public sealed class UiEventSystemTests : IDisposable
         _host.Input.PointerMove(Centre);
         _host.Step();
         Assert.True(UiEventSystem.IsPointerOverUi());
+        Assert.True(PointerUi.IsPointerOverUi()); // what the touch kit asks
         _host.Input.PointerMove(new Vector2(10, 10));
         _host.Step();
         Assert.False(UiEventSystem.IsPointerOverUi());
+        Assert.False(PointerUi.IsPointerOverUi());
     }
 
     [Theory]
