@@ -25,11 +25,16 @@ internal static class WindowRun
         Log.Sink = new DesktopLogSink(settings.Log);
         RaylibLog.Install(settings.Log);
 
+        if (!DisplayProbe.CanOpenWindow(out var problem))
+        {
+            Log.Error($"Cannot open a window: {problem}. Use --headless to run without one, or run under Xvfb.");
+            return GameRun.ExitCrash;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("Could not open a window (no display?). Use --headless to run without one, or run under Xvfb.");
+            Log.Error("Could not open a window. Use --headless to run without one.");
             return GameRun.ExitCrash;
         }
         try
@@ -126,8 +131,28 @@ internal static class WindowRun
         {
             var name = "digitrun-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             renderer.RequestScreenshot(Path.Combine(dataFolder, "screenshots", name));
+            RemoveBuiltInCapture();
         }
         // Esc is left to the game: it will open the pause overlay, and never quits.
+    }
+
+    private static int s_builtInCaptures;
+
+    /// <summary>
+    /// The prebuilt raylib library answers F12 itself with "screenshotNNN.png" in the working directory,
+    /// one frame before we see the key, and that cannot be switched off: remove its fresh copy so the
+    /// data folder holds the only screenshot.
+    /// </summary>
+    private static void RemoveBuiltInCapture()
+    {
+        var stray = Path.Combine(Directory.GetCurrentDirectory(), string.Create(CultureInfo.InvariantCulture, $"screenshot{s_builtInCaptures:000}.png"));
+        s_builtInCaptures++;
+        try
+        {
+            if (File.Exists(stray) && DateTime.Now - File.GetLastWriteTime(stray) < TimeSpan.FromSeconds(5)) File.Delete(stray);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static void TrackSize()
@@ -143,6 +168,7 @@ internal static class WindowRun
         if (now) seenFocus = true;
         if (!seenFocus || now == focused) return;
         focused = now;
+        Log.Debug(now ? "Window focused" : "Window lost focus");
         EngineLoop.NotifyFocus(now);
     }
 }

@@ -93,6 +93,18 @@ internal static class ShowcaseScene
             Label(null, ((i + 1) * 50).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0, 1.3f, 39.7f + i * 8f), 1.2f, Color.white, Color.clear);
         }
 
+        // Floating scenery on both sides, so the fog has something to swallow.
+        for (int i = 0; i < 14; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = 4f + i * 6.5f;
+            float height = 1.5f + (i * 37 % 5) * 0.8f;
+            var tint = Color.Lerp(Color.FromBytes(0xB8, 0xA6, 0xF5), Color.FromBytes(0x8F, 0xD8, 0xE8), (i * 53 % 7) / 6f);
+            var pillar = Block("Pillar", box, new Vector3(side * (8f + (i * 29 % 4)), -3f + height * 0.5f, z), new Vector3(2.2f, height + 6f, 2.2f), new Material("Pillar", tint), shadows: false);
+            pillar.transform.localEulerAngles = new Vector3(0, i * 23f, 0);
+            Block("Cap", sphere, new Vector3(pillar.transform.position.X, -3f + height + 3.6f, z), new Vector3(1.4f), new Material("Cap", Color.Lerp(tint, Color.white, 0.35f)));
+        }
+
         var sparkles = new Entity("Sparkles");
         sparkles.transform.position = new Vector3(0, 0.2f, 0.5f);
         sparkles.AddComponent<ShowcaseSparkles>();
