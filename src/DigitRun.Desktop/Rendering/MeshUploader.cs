@@ -54,7 +54,7 @@ internal static class MeshUploader
         return result;
     }
 
-    private static unsafe Raylib_cs.Mesh Build(MeshSplitter.Part part, Vector3[] vertices, Vector3[] normals, Vector3[] smooth, DigitRun.Engine.Color[]? colors)
+    private static Raylib_cs.Mesh Build(MeshSplitter.Part part, Vector3[] vertices, Vector3[] normals, Vector3[] smooth, DigitRun.Engine.Color[]? colors)
     {
         var m = new Raylib_cs.Mesh(part.sourceVertex.Length, part.triangles.Length / 3);
         m.AllocVertices();
@@ -62,18 +62,21 @@ internal static class MeshUploader
         m.AllocTangents();
         m.AllocColors();
         m.AllocIndices();
-        var pos = m.VerticesAs<Vector3>();
-        var nor = m.NormalsAs<Vector3>();
-        var tan = m.TangentsAs<Vector4>();
-        var col = m.ColorsAs<Raylib_cs.Color>();
-        var idx = m.IndicesAs<ushort>();
+        Fill(part, vertices, normals, smooth, colors, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>(), m.TangentsAs<Vector4>(), m.ColorsAs<Raylib_cs.Color>(), m.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>Writes one part in raylib's space into the vertex and index buffers.</summary>
+    internal static void Fill(MeshSplitter.Part part, Vector3[] vertices, Vector3[] normals, Vector3[] smooth, DigitRun.Engine.Color[]? colors,
+        Span<Vector3> pos, Span<Vector3> nor, Span<Vector4> tan, Span<Raylib_cs.Color> col, Span<ushort> idx)
+    {
         for (int i = 0; i < part.sourceVertex.Length; i++)
         {
             int s = part.sourceVertex[i];
             pos[i] = Space.ToRaylib(vertices[s]);
             nor[i] = Space.ToRaylib(normals[s]);
-            var sn = Space.ToRaylib(smooth[s]);
-            tan[i] = new Vector4(sn, 1f);
+            tan[i] = new Vector4(Space.ToRaylib(smooth[s]), 1f);
             col[i] = colors == null ? Raylib_cs.Color.White : Space.ToRaylib(colors[s]);
         }
         var tris = part.triangles;
@@ -84,12 +87,10 @@ internal static class MeshUploader
             idx[t + 1] = (ushort)tris[t + 2];
             idx[t + 2] = (ushort)tris[t + 1];
         }
-        Raylib.UploadMesh(ref m, false);
-        return m;
     }
 
     /// <summary>Normals averaged over vertices that share a position, so an extruded hull has no cracks at hard edges.</summary>
-    private static Vector3[] SmoothNormals(Vector3[] vertices, Vector3[] normals)
+    internal static Vector3[] SmoothNormals(Vector3[] vertices, Vector3[] normals)
     {
         var sums = new Dictionary<Vector3, Vector3>(vertices.Length);
         for (int i = 0; i < vertices.Length; i++)
