@@ -20,7 +20,7 @@ internal static class GameRun
         }
         try
         {
-            var dataFolder = DataFolderRules.Resolve(settings.DataDir);
+            var dataFolder = DataFolder.Resolve(settings.DataDir);
             return settings.Headless ? HeadlessRun.Run(settings, dataFolder) : WindowRun.Run(settings, dataFolder);
         }
         catch (Exception e)

@@ -16,9 +16,7 @@ internal static class GameStartup
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(shipped)) Content.Root = shipped;
         GameScenes.Register();
-        Directory.CreateDirectory(dataFolder);
-        // Saved state lives in memory until the SQLite store is available to this host.
-        KeyValueStore.Current = new InMemoryKeyValueStore();
+        KeyValueStore.Current = SqliteKeyValueStore.OpenOrRecover(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName));
         RandomSource.SetSeed(seed);
         Application.UrlOpener = new ProcessUrlOpener();
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");

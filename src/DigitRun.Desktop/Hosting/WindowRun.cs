@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using DigitRun.Desktop.Audio;
 using DigitRun.Desktop.Cli;
 using DigitRun.Desktop.Input;
 using DigitRun.Desktop.Rendering;
@@ -56,8 +57,7 @@ internal static class WindowRun
         using var renderer = new RaylibRenderer();
         Log.Debug($"Font: {renderer.FontSource}");
         var loop = new EngineLoop(renderer, new RaylibInput());
-        // The raylib audio device arrives with the audio backend; until then sounds are only recorded.
-        AudioSystem.Backend = new RecordingAudioBackend();
+        AudioSystem.Backend = RaylibAudioBackend.OpenOrSilent();
 
         int seed = settings.Seed ?? Environment.TickCount;
         var scene = GameStartup.Configure(settings, dataFolder, seed);
@@ -117,6 +117,8 @@ internal static class WindowRun
         Log.Debug($"Last frame: {renderer.Stats}");
         Log.Debug($"Ran {frame} frames in {Time.realtimeSinceStartup:0.00} s");
         EngineLoop.NotifyQuit();
+        // Closes the store and the audio device while the window still exists.
+        EngineRuntime.Reset();
         return exitScreenshotOk ? GameRun.ExitOk : GameRun.ExitCrash;
     }
 

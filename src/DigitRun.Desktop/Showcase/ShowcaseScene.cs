@@ -109,6 +109,15 @@ internal static class ShowcaseScene
         sparkles.transform.position = new Vector3(0, 0.2f, 0.5f);
         sparkles.AddComponent<ShowcaseSparkles>();
 
+        // A widget from the UI set, so the canvas path through the painter is on screen too.
+        var canvas = UiFactory.CreateCanvas("HUD");
+        var button = UiFactory.CreateButton("Play", canvas.transform, "", Color.FromBytes(0xFF, 0xD2, 0x3F), 56f);
+        button.GetComponent<UiRect>()!.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 110f));
+        var label = button.entity.transform.Find("Text")!.entity.GetComponent<Text>()!;
+        label.richText = true;
+        label.text = "TAP TO <color=#E8416F>PLAY</color>";
+        label.color = Color.FromBytes(0x3A, 0x2A, 0x10);
+
         var title = new Entity("Title");
         title.transform.position = new Vector3(0, 5.2f, 24f);
         title.AddComponent<ShowcaseSpin>().degreesPerSecond = 0f;
@@ -193,7 +202,7 @@ internal static class ShowcaseScene
         p.FillCircle(centre, 36 * s, new Color(0.12f, 0.14f, 0.32f, 0.55f));
         p.FillSector(centre, 30 * s, 0f, 360f * (Time.time * 0.2f % 1f), Color.FromBytes(0x4C, 0xD1, 0x7A));
 
-        var hint = p.MeasureText(HintText, 24 * s);
-        p.DrawText(HintText, new Vector2(w * 0.5f - hint.X * 0.5f, h - 56 * s), 24 * s, new Color(1f, 1f, 1f, 0.9f));
+        var hint = p.MeasureText(HintText, 22 * s);
+        p.DrawText(HintText, new Vector2(w * 0.5f - hint.X * 0.5f, h - 34 * s), 22 * s, new Color(1f, 1f, 1f, 0.9f));
     }
 }
