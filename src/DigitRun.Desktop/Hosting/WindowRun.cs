@@ -79,6 +79,8 @@ internal static class WindowRun
         double? secondsLimit = settings.Frames == null ? settings.Seconds : null;
         int frame = 0;
         bool lastFrame = false;
+        const int warmUpFrames = 60;
+        long allocatedAtWarmUp = 0;
         long last = Stopwatch.GetTimestamp();
 
         while (true)
@@ -111,11 +113,18 @@ internal static class WindowRun
                 var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Debug(string.Create(CultureInfo.InvariantCulture, $"first frame after {ms:0} ms"));
             }
+            if (frame == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             if (lastFrame) break;
         }
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         Log.Debug($"Last frame: {renderer.Stats}");
         Log.Debug($"Ran {frame} frames in {Time.realtimeSinceStartup:0.00} s");
+        if (frame > warmUpFrames)
+        {
+            long bytes = allocated;
+            Log.Debug($"Managed allocations after warm-up: {bytes} bytes over {frame - warmUpFrames} frames ({bytes / (double)(frame - warmUpFrames):0.#} per frame)");
+        }
         EngineLoop.NotifyQuit();
         // Closes the store and the audio device while the window still exists.
         EngineRuntime.Reset();
