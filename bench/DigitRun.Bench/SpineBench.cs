@@ -40,7 +40,26 @@ public class SpineBench
         return count;
     }
 
-    [GlobalSetup(Targets = new[] { nameof(GameSceneFrames) })]
+    /// <summary>One reload of the game scene as a lost level causes it: old scene torn down, level rebuilt.</summary>
+    [Benchmark]
+    public void ReloadGameScene()
+    {
+        EventManager.DoFireResetLevel();
+        _host!.Step(2);
+    }
+
+    /// <summary>A cold start of the game scene: every level file read and checked, the saved level built.</summary>
+    [Benchmark]
+    public void ColdGameScene()
+    {
+        EngineRuntime.Reset();
+        Log.Enabled = false;
+        GameScenes.Register();
+        EngineLoop.Boot(GameScenes.StartScene);
+        _host!.Step(2);
+    }
+
+    [GlobalSetup(Targets = new[] { nameof(GameSceneFrames), nameof(ReloadGameScene), nameof(ColdGameScene) })]
     public void SetupScene()
     {
         _host = new HeadlessHost();
