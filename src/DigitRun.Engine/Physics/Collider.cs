@@ -7,7 +7,8 @@ namespace DigitRun.Engine;
 /// <summary>
 /// Base of the collision shapes. A trigger reports overlaps and pushes nothing. A collider belongs to the
 /// nearest running <see cref="Rigidbody"/> on its entity or above it; without one it is static and follows
-/// its transform. Size, centre and scale changes apply at the next physics step or query.
+/// its transform. Size, centre and scale changes apply at the next physics step or query. Trigger calls
+/// (OnTriggerEnter/Stay/Exit) need a Rigidbody, kinematic or not, on at least one side of the pair.
 /// </summary>
 public abstract class Collider : Component
 {

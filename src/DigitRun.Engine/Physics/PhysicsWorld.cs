@@ -183,7 +183,7 @@ public static class PhysicsWorld
         var t = rb.transform;
         var b = w.CreateRigidBody();
         b.Tag = rb;
-        b.Damping = (0f, 0f);           // drag is ours, in the usual per-second form
+        b.Damping = (0f, 0f);           // set from drag at the first step
         b.Friction = Friction;
         b.Position = JitterMath.ToJ(t.position);
         b.Orientation = JitterMath.ToJ(t.rotation);
@@ -198,6 +198,8 @@ public static class PhysicsWorld
         }
         rb.syncedVersion = t.version;
         rb.massDirty = true;
+        rb.appliedDrag = float.NaN;
+        rb.wasAwake = true;
         rb.ClearPending();
         rb.listIndex = s_bodies.Count;
         s_bodies.Add(rb);
@@ -371,19 +373,28 @@ public static class PhysicsWorld
     }
 
     /// <summary>Forces, drag and moves requested since the last step become velocities for this one.</summary>
+    /// <remarks>Velocities are written only when something asks for it: writing them keeps a body from falling asleep.</remarks>
     private static void PrepareBody(Rigidbody rb, RigidBody b, float dt)
     {
         if (rb.isKinematic)
         {
-            var v = JVector.Zero;
-            var w = JVector.Zero;
-            if (rb.hasMovePosition) v = JitterMath.ToJ((rb.movePosition - JitterMath.ToV(b.Position)) / dt);
-            if (rb.hasMoveRotation) w = JitterMath.ToJ(AngularVelocityTo(JitterMath.ToQ(b.Orientation), rb.moveRotation, dt));
-            b.Velocity = v;
-            b.AngularVelocity = w;
-            if (rb.hasMovePosition || rb.hasMoveRotation) b.SetActivationState(true);
             rb.ClearPending();
+            if (rb.hasMovePosition || rb.hasMoveRotation)
+            {
+                b.Velocity = rb.hasMovePosition ? JitterMath.ToJ((rb.movePosition - JitterMath.ToV(b.Position)) / dt) : JVector.Zero;
+                b.AngularVelocity = rb.hasMoveRotation ? JitterMath.ToJ(AngularVelocityTo(JitterMath.ToQ(b.Orientation), rb.moveRotation, dt)) : JVector.Zero;
+                b.SetActivationState(true);
+            }
             return;
+        }
+
+        // Drag as the library's per-step damping, which leaves resting bodies free to sleep.
+        if (rb.drag != rb.appliedDrag || rb.angularDrag != rb.appliedAngularDrag || dt != rb.appliedDragDt)
+        {
+            rb.appliedDrag = rb.drag;
+            rb.appliedAngularDrag = rb.angularDrag;
+            rb.appliedDragDt = dt;
+            b.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
         }
 
         if (rb.hasMovePosition)
@@ -399,16 +410,10 @@ public static class PhysicsWorld
 
         var inv = 1f / rb.mass;
         var dv = (rb.pendingForce * inv + rb.pendingAcceleration) * dt + rb.pendingImpulse * inv + rb.pendingVelocityChange;
-        bool pushed = dv != Vector3.Zero;
         rb.ClearPending();
-        if (!pushed && rb.drag <= 0f && rb.angularDrag <= 0f) return;
-        if (!pushed && !b.IsActive) return;
-
-        var vel = JitterMath.ToV(b.Velocity) + dv;
-        if (rb.drag > 0f) vel *= MathF.Max(0f, 1f - rb.drag * dt);
-        b.Velocity = JitterMath.ToJ(vel);
-        if (rb.angularDrag > 0f) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) * MathF.Max(0f, 1f - rb.angularDrag * dt));
-        if (pushed) b.SetActivationState(true);
+        if (dv == Vector3.Zero) return;
+        b.Velocity = JitterMath.ToJ(JitterMath.ToV(b.Velocity) + dv);
+        b.SetActivationState(true);
     }
 
     /// <summary>The spin that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>

@@ -29,6 +29,9 @@ public sealed class Rigidbody : Component
     internal int syncedVersion = -1;
     internal bool massDirty;
     internal bool wasAwake = true;
+    internal float appliedDrag = float.NaN;
+    internal float appliedAngularDrag = float.NaN;
+    internal float appliedDragDt;
     internal Vector3 pendingForce;
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingImpulse;

@@ -3,7 +3,7 @@ using DigitRun.Engine;
 
 namespace DigitRun.Game;
 
-/// <summary>A validated ground box: top-centre position, size, turn about y, colour. Its mesh is built once and shared.</summary>
+/// <summary>A validated ground box: top-centre position, size, turn about y, colour. Its mesh is built once and shared; each instance gets a static collider.</summary>
 internal sealed class GroundPiece
 {
     public required string name;
@@ -24,7 +24,7 @@ internal sealed class GroundPiece
         r.mesh = mesh;
         r.material = material;
         r.castShadows = false;
-        // Solid, so broken fragments land on it and the ground probes see it.
+        // Static: no rigid body, so the box never moves and the ground probes' rays find it.
         e.AddComponent<BoxCollider>().size = size;
     }
 }

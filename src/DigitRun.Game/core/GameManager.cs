@@ -2,7 +2,7 @@ using DigitRun.Engine;
 
 namespace DigitRun.Game;
 
-/// <summary>The scene controller: announces the level load on its first frame and reloads the scene when a level ends.</summary>
+/// <summary>The game scene's controller: starts the level on its first frame and reloads the scene when a level ends.</summary>
 public sealed class GameManager : Component
 {
     protected override void Awake() => Application.targetFrameRate = 60;
@@ -27,12 +27,12 @@ public sealed class GameManager : Component
 
     public void PreLoadGame() { }
 
-    public void OnLevelFailed() { }
-
-    /// <summary>Kills every tween without completing it and loads the active scene again.</summary>
+    /// <summary>Kills every tween without completing it, then loads the active scene again.</summary>
     public void ReloadScene()
     {
-        TweenEngine.KillAll(complete: false);
+        TweenEngine.KillAll(false);
         SceneManager.LoadScene(SceneManager.ActiveScene.buildIndex);
     }
+
+    public void OnLevelFailed() { }
 }

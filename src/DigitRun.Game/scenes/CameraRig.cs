@@ -24,6 +24,7 @@ public static class CameraRig
         var real = new Entity("Main Camera");
         var camera = real.AddComponent<Camera>();
         camera.fieldOfView = 60f;
+        camera.farClipPlane = 200f;
         var brain = real.AddComponent<CameraBrain>();
         brain.defaultBlendTime = 1f;
 

@@ -1,10 +1,11 @@
+using System.Numerics;
 using DigitRun.Engine;
 
 namespace DigitRun.Game;
 
 /// <summary>
-/// Builds the game scene as an editor would have laid it out: the tuning, the light and fog, the number themes,
-/// the scene controller and the level spawner, the player and the camera rig.
+/// Lays out the game scene (build index 2): records, controllers, the number themes, the level spawner, the
+/// player, the camera rig, light and look.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -14,7 +15,13 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         _ = scene;
-        if (Configs.gameConfig == null) new Entity("Configs").AddComponent<ConfigsInjector>();
+        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.6f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.78f, 0.86f, 0.97f);
+        RenderSettings.fogStartDistance = 18f;
+        RenderSettings.fogEndDistance = 60f;
+        RenderSettings.skyTopColor = new Color(0.33f, 0.55f, 0.93f);
+        RenderSettings.skyHorizonColor = RenderSettings.fogColor;
 
         Layers.Define(PlayerRig.PlayerLayer, PlayerLayerName);
         Layers.Define(BrokenDigit.FragmentLayer, FragmentsLayerName);
@@ -22,23 +29,27 @@ public static class GameSceneBuilder
         Physics.IgnoreLayerCollision(BrokenDigit.FragmentLayer, BrokenDigit.FragmentLayer);
         Physics.IgnoreLayerCollision(BrokenDigit.FragmentLayer, PlayerRig.PlayerLayer);
 
-        RenderSettings.fog = true;
-        RenderSettings.fogStartDistance = 18f;
-        RenderSettings.fogEndDistance = 60f;
-        var sun = new Entity("Directional Light");
-        sun.transform.rotation = MathUtil.Euler(52f, -28f, 0f);
-        sun.AddComponent<DirectionalLight>().intensity = 1f;
-
+        // Records first: everything built after may read them when it wakes.
+        new Entity("Configs").AddComponent<ConfigsInjector>();
+        new Entity("GameManager").AddComponent<GameManager>();
+        // Before the level: its numbers build their digits when they wake.
         new Entity("NumberSystem").AddComponent<NumberSystem>().numberDataSO = GameAssets.Numbers;
 
-        new Entity("GameManager").AddComponent<GameManager>();
-        var levels = LevelLibrary.Load();
-        var manager = new Entity("LevelManager").AddComponent<LevelManager>();
-        manager.startLoopLevel = LevelLibrary.StartLoopLevel;
-        manager.easyLevels = levels.easyLevels;
-        manager.hardLevels = levels.hardLevels;
+        var lists = LevelLibrary.Load();
+        var spawner = new Entity("LevelManager", active: false);
+        var levels = spawner.AddComponent<LevelManager>();
+        levels.startLoopLevel = LevelLibrary.StartLoopLevel;
+        levels.easyLevels = lists.easyLevels;
+        levels.hardLevels = lists.hardLevels;
+        spawner.SetActive(true);
 
         var player = PlayerRig.Build();
         CameraRig.Build(player.Root.transform, player.Steering.transform);
+
+        var sun = new Entity("Directional Light");
+        sun.transform.localEulerAngles = new Vector3(50f, -30f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.color = new Color(1f, 0.96f, 0.9f);
+        light.intensity = 1.1f;
     }
 }

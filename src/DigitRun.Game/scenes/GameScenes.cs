@@ -12,6 +12,7 @@ public static class GameScenes
     /// <summary>The scene a fresh start begins in.</summary>
     public static int StartScene => Game;
 
+    /// <summary>Splash and loading are empty until the boot flow fills them.</summary>
     public static void Register()
     {
         SceneManager.Register(Splash, "Splash", _ => { });

@@ -29,6 +29,33 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void Resting_body_falls_asleep_and_wakes_for_a_push()
+    {
+        PhysicsFixture.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var rb = PhysicsFixture.Body("crate", new Vector3(0f, 0.6f, 0f), Vector3.One, gravity: true);
+        _host.Step(150);
+        Assert.True(rb.IsSleeping());
+        var rest = rb.transform.position;
+
+        rb.AddForce(new Vector3(0f, 3f, 0f), ForceMode.VelocityChange);
+        _host.Step(5);
+        Assert.False(rb.IsSleeping());
+        Assert.True(rb.transform.position.Y > rest.Y + 0.1f, $"y {rb.transform.position.Y}");
+    }
+
+    [Fact]
+    public void Drag_takes_drag_times_dt_of_the_velocity_each_step()
+    {
+        var rb = PhysicsFixture.Body("crate", Vector3.Zero, Vector3.One);
+        rb.drag = 5f;
+        rb.velocity = new Vector3(10f, 0f, 0f);
+        _host.Step();
+        Assert.Equal(9f, rb.velocity.X, 3);
+        _host.Step();
+        Assert.Equal(8.1f, rb.velocity.X, 3);
+    }
+
+    [Fact]
     public void Kinematic_body_ignores_gravity_and_falls_once_made_dynamic()
     {
         var rb = PhysicsFixture.Body("player", new Vector3(0f, 5f, 0f), Vector3.One, kinematic: true, gravity: true);

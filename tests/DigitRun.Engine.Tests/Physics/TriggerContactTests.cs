@@ -130,6 +130,14 @@ public sealed class TriggerContactTests : IDisposable
         root.transform.position = new Vector3(-0.9f, 0f, 0f);
         Assert.Equal(new[] { "digit.Enter:zone", "root.Enter:zone", "zone.Enter:digit" }, StepAndTake());
         Assert.True(_host.LogSink.Contains("root (TriggerThrower).OnTriggerEnter threw InvalidOperationException"));
+
+        // A collider moved under the body joins it; taken out again, it is static.
+        var extra = new Entity("extra").AddComponent<SphereCollider>();
+        Assert.Null(extra.attachedRigidbody);
+        extra.transform.SetParent(root.transform);
+        Assert.Same(rb, extra.attachedRigidbody);
+        extra.transform.SetParent(null);
+        Assert.Null(extra.attachedRigidbody);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using DigitRun.Engine;
 
@@ -70,6 +71,13 @@ public sealed class LevelLoaderTests : IDisposable
         var arenaFloor = ground.Single(g => g.transform.parent == data.arena.transform);
         Assert.Equal(48f, arenaFloor.transform.position.Z, 4);
         Assert.Equal(Layers.Default, level.GetComponentsInChildren<MeshRenderer>().Single(r => r.name == "Wall").entity.layer);
+
+        // The ground probes cast straight down against layer 10 only: the track is hit, the gap is not.
+        const int GroundMask = 1 << 10;
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 30f), -Vector3.UnitY, out var hit, 10f, GroundMask));
+        Assert.Equal("AfterGap", hit.collider.name);
+        Assert.Equal(0f, hit.point.Y, 3);
+        Assert.False(Physics.Raycast(new Vector3(0f, 1f, 21f), -Vector3.UnitY, 10f, GroundMask));
         Assert.Equal("FinishLine", data.glassPlates.transform.GetChild(0).name);
     }
 
