@@ -10,6 +10,10 @@ internal static class GameStartup
     /// <summary>Build index of the renderer's test scene; registered only when it is asked for.</summary>
     public const int ShowcaseScene = 99;
 
+    /// <summary>The input of the run: the given devices, driven by the steering bot with --autoplay.</summary>
+    public static IInputSource? Input(RunSettings settings, IInputSource? devices) =>
+        settings.Autoplay ? new AutoPilotInput(devices) : devices;
+
     /// <summary>Prepares content, scenes, storage, randomness and the address opener; returns the scene to boot.</summary>
     public static int Configure(RunSettings settings, string dataFolder, int seed)
     {
@@ -20,7 +24,6 @@ internal static class GameStartup
         RandomSource.SetSeed(seed);
         Application.UrlOpener = new ProcessUrlOpener();
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
-        if (settings.Autoplay) Log.Debug("--autoplay: no bot is available yet; playing by hand.");
         if (!settings.Showcase) return GameScenes.StartScene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);
         return ShowcaseScene;

@@ -13,6 +13,7 @@ internal static class HeadlessRun
         // The headless host records log lines for tests; a person running it wants them on the console.
         Log.Sink = new DesktopLogSink(settings.Log);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
+        host.Loop.InputSource = GameStartup.Input(settings, host.Input);
         host.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;

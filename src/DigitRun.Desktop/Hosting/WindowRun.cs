@@ -56,7 +56,7 @@ internal static class WindowRun
 
         using var renderer = new RaylibRenderer();
         Log.Debug($"Font: {renderer.FontSource}");
-        var loop = new EngineLoop(renderer, new RaylibInput());
+        var loop = new EngineLoop(renderer, GameStartup.Input(settings, new RaylibInput()));
         AudioSystem.Backend = RaylibAudioBackend.OpenOrSilent();
 
         int seed = settings.Seed ?? Environment.TickCount;

@@ -14,17 +14,17 @@ public static class GameParticles
         p.loop = false;
         p.duration = 0.05f;
         p.emissionRate = 0f;
-        p.bursts.Add(new ParticleSystemBurst(0f, 26));
-        p.maxParticles = 120;
+        p.bursts.Add(new ParticleSystemBurst(0f, 34));
+        p.maxParticles = 140;
         p.shape = ParticleSystemShape.Hemisphere;
         p.shapeRadius = 0.25f;
-        p.startLifetime = new ParticleSystemRange(0.35f, 0.7f);
-        p.startSpeed = new ParticleSystemRange(2.2f, 4.2f);
-        p.startSize = new ParticleSystemRange(0.05f, 0.11f);
-        p.startColor = new Color(1f, 0.95f, 0.55f);
+        p.startLifetime = new ParticleSystemRange(0.4f, 0.75f);
+        p.startSpeed = new ParticleSystemRange(2.4f, 4.4f);
+        p.startSize = new ParticleSystemRange(0.09f, 0.17f);
+        p.startColor = new Color(1f, 0.97f, 0.7f);
         p.gravityModifier = 0.9f;
-        p.colorOverLifetime = new ParticleSystemGradient(new Color(1f, 1f, 1f), new Color(1f, 0.75f, 0.3f), new Color(1f, 0.5f, 0.2f, 0f), 0.4f);
-        p.sizeOverLifetime = new ParticleSystemCurve(1f, 0.2f);
+        p.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 0.88f, 0.35f), new Color(1f, 0.62f, 0.2f, 0f), 0.45f);
+        p.sizeOverLifetime = new ParticleSystemCurve(1f, 0.3f);
         p.simulationSpace = ParticleSystemSimulationSpace.World;
         return p;
     }
@@ -47,8 +47,8 @@ public static class GameParticles
         p.shapeRadius = 0.05f;
         p.startLifetime = new ParticleSystemRange(0.3f, 0.36f);
         p.startSpeed = new ParticleSystemRange(3.2f, 3.6f);
-        p.startSize = new ParticleSystemRange(0.07f, 0.09f);
-        p.startColor = new Color(0.75f, 0.95f, 1f);
+        p.startSize = new ParticleSystemRange(0.1f, 0.13f);
+        p.startColor = Color.white;
         p.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 1f, 1f, 0f));
         p.sizeOverLifetime = new ParticleSystemCurve(0.6f, 1.4f);
         p.simulationSpace = ParticleSystemSimulationSpace.Local;

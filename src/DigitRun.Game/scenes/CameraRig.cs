@@ -14,8 +14,9 @@ public static class CameraRig
     public const int RunPriority = 0;
     public const int EventPriority = 10;
 
-    public static readonly Vector3 GameplayOffset = new(0f, 2.34f, -3.4f);
-    public const float GameplayPitch = 26f;
+    public static readonly Vector3 GameplayOffset = new(0f, 2.4f, -3f);
+    public const float GameplayPitch = 24f;
+    public const float FieldOfView = 55f;
     /// <summary>Sideways shift of the side views: the view leans towards the side the number is on.</summary>
     public const float SideShift = 0.7f;
 
@@ -23,7 +24,7 @@ public static class CameraRig
     {
         var real = new Entity("Main Camera");
         var camera = real.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
+        camera.fieldOfView = FieldOfView;
         camera.farClipPlane = 200f;
         var brain = real.AddComponent<CameraBrain>();
         brain.defaultBlendTime = 1f;
@@ -57,7 +58,7 @@ public static class CameraRig
         var v = e.AddComponent<VirtualCamera>();
         v.follow = follow;
         v.lookAt = lookAt;
-        v.fieldOfView = 60f;
+        v.fieldOfView = FieldOfView;
         v.priority = priority;
         v.blendTime = blend;
         var f = e.AddComponent<CameraFollowOffset>();

@@ -15,7 +15,7 @@ internal static class BrokenDigit
     /// <summary>Mass of a fragment per unit of its box volume; small pieces are light and fly further.</summary>
     public const float Density = 60f;
     /// <summary>The push along the line to what broke the number; negative throws the pieces back, away from it.</summary>
-    public const float ExplosionForce = -0.35f;
+    public const float ExplosionForce = -2.5f;
 
     public static Template Template(DigitStyle style, int digit) => new($"Broken{digit}", root =>
     {
