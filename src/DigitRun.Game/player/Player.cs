@@ -25,10 +25,23 @@ public sealed class Player : Component
 
     public void UpdateDigits() => UpdateDigits(number);
 
+    /// <summary>
+    /// The value the row shows for <paramref name="value"/>: itself when its digits fit the slots, else the
+    /// largest number that fits (all nines). Leading digits alone would read as a smaller number; the
+    /// player's value itself is not changed, so contacts still compare the real value.
+    /// </summary>
+    public int Shown(int value)
+    {
+        int slots = allDigits.Count;
+        if (slots == 0 || slots >= 10 || value < 0) return value;
+        int largest = 1;
+        for (int i = 0; i < slots; i++) largest *= 10;
+        return value >= largest ? largest - 1 : value;
+    }
+
     public void UpdateDigits(int _number)
     {
-        var row = NumberSystem.UpdateNumberDigits(_number, CharacterType.Player);
-        // More digits than slots: the leading digits are shown, the rest has no slot.
+        var row = NumberSystem.UpdateNumberDigits(Shown(_number), CharacterType.Player);
         int shown = Math.Min(row.Length, allDigits.Count);
         for (int i = 0; i < shown; i++)
         {
@@ -42,7 +55,7 @@ public sealed class Player : Component
 
     public void UpdateBrokenDigit(int _number)
     {
-        var row = NumberSystem.InstantiateBrokenMesh(_number, CharacterType.Player);
+        var row = NumberSystem.InstantiateBrokenMesh(Shown(_number), CharacterType.Player);
         int shown = Math.Min(row.Length, allDigits.Count);
         for (int i = 0; i < shown; i++)
         {
