@@ -81,7 +81,8 @@ public static class PlayerRig
         spawn.transform.localPosition = new Vector3(0f, 0.4f, 0.3f);
         new Entity("NumberDestination", player.transform) { tag = MoveTowardsPlayer.DestinationTag }.transform.localPosition = new Vector3(0f, 0f, 0.5f);
 
-        // Volumes that reach ahead: each rides on its own body, so its contacts stay its own.
+        // Volumes that reach ahead: each rides on its own body, so its contacts stay its own. The field stands
+        // on the number itself, since it pulls what it reaches to its own position.
         var field = Volume(player, "MagneticField", new Vector3(0f, 0.4f, 1.6f), new Vector3(4.4f, 1f, 3.2f), active: false);
         field.AddComponent<MagneticField>();
         var outlines = Volume(player, "OutlineReach", new Vector3(0f, 0.4f, 3.5f), new Vector3(4.4f, 1f, 7f), active: true);
@@ -112,12 +113,12 @@ public static class PlayerRig
         return new Parts(root, player, controller, follower);
     }
 
-    private static Entity Volume(Entity player, string name, Vector3 position, Vector3 size, bool active)
+    private static Entity Volume(Entity player, string name, Vector3 center, Vector3 size, bool active)
     {
         var e = new Entity(name, player.transform, active) { layer = PlayerLayer };
-        e.transform.localPosition = position;
         var box = e.AddComponent<BoxCollider>();
         box.isTrigger = true;
+        box.center = center;
         box.size = size;
         var body = e.AddComponent<Rigidbody>();
         body.isKinematic = true;

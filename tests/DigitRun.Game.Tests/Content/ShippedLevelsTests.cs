@@ -1,0 +1,44 @@
+using DigitRun.Engine;
+using DigitRun.Game.Tests.Player;
+using Morvane.Tools;
+
+namespace DigitRun.Game.Tests.ContentLoading;
+
+[Collection("Game")]
+public sealed class ShippedLevelsTests
+{
+    public static TheoryData<bool, int> Levels()
+    {
+        var data = new TheoryData<bool, int>();
+        for (int i = 0; i < 8; i++)
+        {
+            data.Add(false, i);
+            data.Add(true, i);
+        }
+        return data;
+    }
+
+    // A short run: numbers to take, larger ones to avoid, and a finish line the steering bot reaches unbroken.
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_shipped_level_is_a_short_run_the_bot_wins(bool hard, int index)
+    {
+        using var run = new GameSceneRun(null, boot: false);
+        GlobalPrefs.CurrentLevel = index;
+        RemoteConfig.enable_hard_levels = hard;
+        run.Host.Loop.InputSource = new AutoPilotInput(run.Host.Input);
+        run.Boot();
+
+        var numbers = SceneManager.FindObjectsOfType<Enemy>();
+        Assert.Contains(numbers, n => n.numberWorth <= GlobalPrefs.CurrentPlayerLevel);
+        Assert.Contains(numbers, n => n.numberWorth > 10);
+        bool finished = false;
+        EventManager.OnFinishLineReached += () => finished = true;
+        var player = PlayerController.Instance!;
+        int frames = run.Host.RunUntil(() => finished || player._isBroken, 60 * 60, "the end of the run");
+
+        Assert.False(player._isBroken, $"broke on {player._enemy?.numberWorth} at z {player.transform.position.Z:0.0} with {player.currentValue}");
+        Assert.InRange(frames / 60f, 20f, 45f);
+        Assert.True(player.currentValue > 20);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json.Nodes;
+using DigitRun.Engine;
+using DigitRun.Game.Tests.Player;
+
+namespace DigitRun.Game.Tests.ContentLoading;
+
+[Collection("Game")]
+public sealed class TrackObjectFormatTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static string WithObjects(params string[] objects) => GameSceneRun.Level(objects);
+
+    private static string InSection(string obj) =>
+        JsonNode.Parse(WithObjects())!.AsObject().Also(n => n["sections"]!["glassPlates"] = JsonNode.Parse($$"""{ "position": [0, 0, 38], "objects": [ {{obj}} ] }""")).ToJsonString();
+
+    public static TheoryData<string, string> BadLevels => new()
+    {
+        { WithObjects("""{ "kind": "collectable", "position": [2.6, 0, 10], "value": 3 }"""), "$.objects[0].position: lies outside the track: 2.6 from its centre line" },
+        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 45], "value": 3 }"""), "$.objects[0].position: lies outside the track: 5 from its centre line" },
+        { InSection("""{ "kind": "collectable", "position": [0, 0, 5], "value": 3 }"""), "$.sections.glassPlates.objects[0].position: lies outside the track" },
+        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": -4 }"""), "$.objects[0].value: -4 is negative" },
+        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10] }"""), "$.objects[0].value: missing required field" },
+        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": 1.5 }"""), "$.objects[0].value: expected a 32-bit integer, found 1.5" },
+        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": 3, "scaleUp": true }"""), "$.objects[0].scaleUp: unknown field" },
+        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": 3, "isBossEnemy": "yes" }"""), "$.objects[0].isBossEnemy: expected true or false" },
+        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": 3, "objectToTurnOff": "Gate" }"""), "$.objects[0].objectToTurnOff: names no object of this level (\"Gate\"" },
+        { WithObjects("""{ "kind": "numbers", "position": [0, 0, 10] }"""), "$.objects[0].kind: unknown kind \"numbers\"" },
+        { WithObjects("""{ "kind": "magnet", "position": [-3, 0, 10] }"""), "$.objects[0].position: lies outside the track" },
+        { WithObjects("""{ "kind": "finishLine", "position": [0, 0, 30], "size": [4, 0, 1] }"""), "$.objects[0].size[1]: expected a size above 0" },
+        { WithObjects("""{ "kind": "fall", "position": [0, -3, 20] }"""), "$.objects[0].size: missing required field" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLevels))]
+    public void A_bad_track_object_names_the_file_the_path_and_the_problem(string json, string expected)
+    {
+        var e = Assert.Throws<ContentException>(() => LevelLoader.Parse("content/levels/042.json", json, new LevelBuildCache()));
+        Assert.StartsWith("content/levels/042.json: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_content_check_refuses_a_shipped_level_with_a_number_off_the_track()
+    {
+        using var content = new TempContent();
+        content.Write("levels/005.json", WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": 3 }""", """{ "kind": "collectable", "position": [-2.5, 0, 12], "value": 8 }"""));
+        var output = new StringWriter();
+        Assert.Equal(1, ContentCheck.Run(output));
+        Assert.Contains("error: content/levels/005.json: $.objects[1].position: lies outside the track", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Track_objects_build_what_the_player_meets()
+    {
+        _host.Boot(SceneFixture.Empty());
+        new Entity("NumberSystem").AddComponent<NumberSystem>().numberDataSO = NumberThemes.CreateDefault();
+        var json = WithObjects(
+            """{ "kind": "collectable", "name": "Big", "position": [1, 0, 10], "value": 250, "scaleUpEnemy": true, "objectToTurnOff": "none" }""",
+            """{ "kind": "magnet", "position": [0, 0, 12] }""",
+            """{ "kind": "finishLine", "position": [0, 0, 35] }""",
+            """{ "kind": "fall", "position": [0, -3, 20], "size": [30, 1, 60] }""");
+        var level = LevelLoader.Parse("x.json", json, new LevelBuildCache()).ToTemplate().Instantiate();
+
+        var number = level.GetComponentInChildren<Enemy>()!;
+        Assert.Equal("Big", number.name);
+        Assert.True(number.scaleUpEnemy);
+        Assert.Null(number.objectToTurnOff);
+        Assert.Equal(3, number.GetComponent<CollectableSetupManager>()!.allDigits.Count);
+        Assert.True(number.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.NotNull(level.GetComponentInChildren<Magnet>());
+        Assert.NotNull(level.GetComponentInChildren<FinishLine>()!.GetComponent<BoxCollider>());
+        var fall = level.GetComponentsInChildren<BoxCollider>().Single(b => b.CompareTag(PlayerController.FallTag));
+        Assert.True(fall.isTrigger);
+        Assert.Equal(-3f, fall.transform.position.Y);
+    }
+}
+
+internal static class JsonNodeExtensions
+{
+    public static JsonObject Also(this JsonObject node, Action<JsonObject> change)
+    {
+        change(node);
+        return node;
+    }
+}
