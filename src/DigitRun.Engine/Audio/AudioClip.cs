@@ -6,16 +6,17 @@ public sealed class AudioClip
     public string name { get; }
     public float[] samples { get; }
     public int frequency { get; }
+
+    /// <summary>Seconds at normal pitch.</summary>
     public float length => samples.Length / (float)frequency;
 
-    /// <summary>Backend-owned upload handle.</summary>
-    public object? backendData;
-
-    public AudioClip(string name, float[] samples, int frequency = 44100)
+    public AudioClip(string name, float[] samples, int frequency = AudioSynth.SampleRate)
     {
-        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
-        this.name = name;
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "The sample rate is positive.");
+        this.name = name ?? throw new ArgumentNullException(nameof(name));
         this.samples = samples ?? throw new ArgumentNullException(nameof(samples));
         this.frequency = frequency;
     }
+
+    public override string ToString() => $"{name} ({length:0.###} s)";
 }

@@ -36,6 +36,8 @@ public static class EngineRuntime
         RandomSource.Reset();
         MainThread.Reset();
         Input.Reset();
+        PointerUi.Reset();
+        VirtualCamera.ResetRegistry();
         Application.Reset();
         Screen.Reset();
         Layers.ResetNames();

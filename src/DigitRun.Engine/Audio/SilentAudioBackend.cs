@@ -1,0 +1,116 @@
+namespace DigitRun.Engine;
+
+/// <summary>
+/// Audio without a device: nothing is heard, but every voice lasts as long as its clip would at its pitch (in
+/// real time), so game code that waits for a sound or checks <see cref="AudioSource.isPlaying"/> behaves as with sound.
+/// </summary>
+public class SilentAudioBackend : IAudioBackend
+{
+    private sealed class Voice
+    {
+        public AudioSource Source = null!;
+        public AudioClip Clip = null!;
+        public double StartedAt;
+        public bool OneShot;
+
+        // Read live, as on a device: turning loop off lets the current pass end.
+        public bool Loops => !OneShot && Source.loop;
+    }
+
+    private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _free = new();
+
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void Play(AudioSource source)
+    {
+        var clip = source.clip;
+        if (clip == null) return;
+        RemoveVoices(source, mainOnly: true);
+        Start(source, clip, oneShot: false);
+        OnPlayed(new PlayedSound(clip.name, source.volume, source.pitch, Time.realtimeSinceStartup, source.loop, false, source));
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        Start(source, clip, oneShot: true);
+        OnPlayed(new PlayedSound(clip.name, source.volume * volumeScale, source.pitch, Time.realtimeSinceStartup, false, true, source));
+    }
+
+    /// <summary>Called for every play; the recording backend keeps them.</summary>
+    protected virtual void OnPlayed(in PlayedSound played) { }
+
+    public void Stop(AudioSource source) => RemoveVoices(source, mainOnly: false);
+
+    public bool IsPlaying(AudioSource source)
+    {
+        var now = Time.realtimeSinceStartup;
+        foreach (var v in _voices)
+            if (v.Source == source && Sounding(v, now)) return true;
+        return false;
+    }
+
+    public float GetTime(AudioSource source)
+    {
+        var now = Time.realtimeSinceStartup;
+        foreach (var v in _voices)
+        {
+            if (v.Source != source || v.OneShot || !Sounding(v, now)) continue;
+            var played = (float)((now - v.StartedAt) * Speed(source));
+            var length = v.Clip.length;
+            return v.Loops && length > 0f ? played % length : Math.Min(played, length);
+        }
+        return 0f;
+    }
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
+
+    public void Update()
+    {
+        var now = Time.realtimeSinceStartup;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Source.IsAlive && Sounding(v, now)) continue;
+            Release(i);
+        }
+    }
+
+    public virtual void Dispose()
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--) Release(i);
+    }
+
+    private void Start(AudioSource source, AudioClip clip, bool oneShot)
+    {
+        var v = _free.Count > 0 ? _free.Pop() : new Voice();
+        v.Source = source;
+        v.Clip = clip;
+        v.OneShot = oneShot;
+        v.StartedAt = Time.realtimeSinceStartup;
+        _voices.Add(v);
+    }
+
+    private void RemoveVoices(AudioSource source, bool mainOnly)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Source == source && (!mainOnly || !v.OneShot)) Release(i);
+        }
+    }
+
+    private void Release(int index)
+    {
+        var v = _voices[index];
+        _voices.RemoveAt(index);
+        v.Source = null!;
+        v.Clip = null!;
+        _free.Push(v);
+    }
+
+    private static bool Sounding(Voice v, double now) =>
+        v.Loops || (now - v.StartedAt) * Speed(v.Source) < v.Clip.length;
+
+    private static float Speed(AudioSource source) => Math.Max(0.01f, Math.Abs(source.pitch));
+}

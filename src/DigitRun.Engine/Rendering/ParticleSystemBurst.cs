@@ -1,0 +1,4 @@
+namespace DigitRun.Engine;
+
+/// <summary>Emits <see cref="count"/> particles at once when the system's playback time passes <see cref="time"/>.</summary>
+public readonly record struct ParticleSystemBurst(float time, int count);

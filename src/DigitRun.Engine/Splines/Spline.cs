@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace DigitRun.Engine;
+
+/// <summary>
+/// A centripetal Catmull-Rom curve through world-space control points, parameterised by arc length:
+/// equal steps of distance give equal steps along the curve, so a follower moves at a steady speed.
+/// </summary>
+public sealed class Spline
+{
+    // Centripetal parameterisation: no cusps or self-loops between close control points.
+    private const float Alpha = 0.5f;
+    // Knot intervals never collapse, so repeated control points cannot divide by zero.
+    private const float MinKnotInterval = 1e-4f;
+    private const int MinSamplesPerSegment = 16;
+    private const int MaxSamplesPerSegment = 512;
+    private const float SamplesPerUnit = 8f;
+
+    private readonly Vector3[] _points;
+    private readonly Segment[] _segments;
+    // Arc-length table: cumulative distance at each sample and the curve parameter (segment + local u) there.
+    private readonly float[] _distances;
+    private readonly float[] _params;
+
+    private readonly struct Segment
+    {
+        public readonly Vector3 p0, p1, p2, p3;
+        public readonly float t0, t1, t2, t3;
+
+        public Segment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+        {
+            this.p0 = p0; this.p1 = p1; this.p2 = p2; this.p3 = p3;
+            t0 = 0f;
+            t1 = t0 + Knot(p0, p1);
+            t2 = t1 + Knot(p1, p2);
+            t3 = t2 + Knot(p2, p3);
+        }
+
+        private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Pow(Vector3.Distance(a, b), Alpha), MinKnotInterval);
+
+        /// <summary>Point and derivative (with respect to u) at local u in [0, 1] (Barry-Goldman pyramid).</summary>
+        public void Evaluate(float u, out Vector3 point, out Vector3 derivative)
+        {
+            float t = t1 + (t2 - t1) * u;
+            float d10 = t1 - t0, d21 = t2 - t1, d32 = t3 - t2, d20 = t2 - t0, d31 = t3 - t1;
+
+            var a1 = ((t1 - t) * p0 + (t - t0) * p1) / d10;
+            var a2 = ((t2 - t) * p1 + (t - t1) * p2) / d21;
+            var a3 = ((t3 - t) * p2 + (t - t2) * p3) / d32;
+            var da1 = (p1 - p0) / d10;
+            var da2 = (p2 - p1) / d21;
+            var da3 = (p3 - p2) / d32;
+
+            var b1 = ((t2 - t) * a1 + (t - t0) * a2) / d20;
+            var b2 = ((t3 - t) * a2 + (t - t1) * a3) / d31;
+            var db1 = (a2 - a1) / d20 + ((t2 - t) * da1 + (t - t0) * da2) / d20;
+            var db2 = (a3 - a2) / d31 + ((t3 - t) * da2 + (t - t1) * da3) / d31;
+
+            point = ((t2 - t) * b1 + (t - t1) * b2) / d21;
+            var dc = (b2 - b1) / d21 + ((t2 - t) * db1 + (t - t1) * db2) / d21;
+            derivative = dc * d21; // dC/du = dC/dt * dt/du
+        }
+    }
+
+    /// <summary>Builds the curve; an open curve runs from the first to the last point, a closed one also back to the first.</summary>
+    /// <exception cref="ArgumentException">Fewer than two points (three when closed), or a point that is not finite.</exception>
+    public Spline(IReadOnlyList<Vector3> points, bool closed = false)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        int n = points.Count;
+        if (n < (closed ? 3 : 2))
+            throw new ArgumentException($"A {(closed ? "closed" : "open")} spline needs at least {(closed ? 3 : 2)} control points, got {n}.", nameof(points));
+        _points = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            var p = points[i];
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
+                throw new ArgumentException($"Control point {i} is not finite: {p}.", nameof(points));
+            _points[i] = p;
+        }
+        this.closed = closed;
+
+        int segCount = closed ? n : n - 1;
+        _segments = new Segment[segCount];
+        for (int s = 0; s < segCount; s++)
+        {
+            _segments[s] = new Segment(PointAt(s - 1), PointAt(s), PointAt(s + 1), PointAt(s + 2));
+        }
+
+        var sampleCounts = new int[segCount];
+        int total = 1;
+        for (int s = 0; s < segCount; s++)
+        {
+            float chord = Vector3.Distance(_segments[s].p1, _segments[s].p2);
+            sampleCounts[s] = Math.Clamp((int)MathF.Ceiling(chord * SamplesPerUnit), MinSamplesPerSegment, MaxSamplesPerSegment);
+            total += sampleCounts[s];
+        }
+        _distances = new float[total];
+        _params = new float[total];
+        double length = 0;
+        int k = 0;
+        _segments[0].Evaluate(0f, out var prev, out _);
+        _distances[k] = 0f;
+        _params[k++] = 0f;
+        for (int s = 0; s < segCount; s++)
+        {
+            int m = sampleCounts[s];
+            for (int j = 1; j <= m; j++)
+            {
+                float u = (float)j / m;
+                _segments[s].Evaluate(u, out var p, out _);
+                length += Vector3.Distance(prev, p);
+                prev = p;
+                _distances[k] = (float)length;
+                _params[k++] = s + u;
+            }
+        }
+        this.length = (float)length;
+    }
+
+    /// <summary>Whether the curve runs from the last control point back to the first.</summary>
+    public bool closed { get; }
+
+    /// <summary>Total arc length in world units.</summary>
+    public float length { get; }
+
+    public int controlPointCount => _points.Length;
+
+    public Vector3 GetControlPoint(int index) => _points[index];
+
+    /// <summary>Point at <paramref name="distance"/> along the curve (clamped to the ends, or wrapped when closed).</summary>
+    public Vector3 GetPosition(float distance)
+    {
+        Evaluate(distance, out var p, out _);
+        return p;
+    }
+
+    /// <summary>Unit direction of travel at <paramref name="distance"/>.</summary>
+    public Vector3 GetTangent(float distance)
+    {
+        Evaluate(distance, out _, out var t);
+        return t;
+    }
+
+    /// <summary>World up made perpendicular to the tangent: the curve has no roll.</summary>
+    public Vector3 GetUp(float distance) => UpFor(GetTangent(distance));
+
+    /// <summary>Rotation whose forward is the tangent and whose up is <see cref="GetUp"/>.</summary>
+    public Quaternion GetRotation(float distance) => MathUtil.LookRotation(GetTangent(distance), Vector3.UnitY);
+
+    /// <summary>Point and unit tangent at <paramref name="distance"/> in one lookup.</summary>
+    public void Evaluate(float distance, out Vector3 position, out Vector3 tangent)
+    {
+        float u = ParameterAt(distance);
+        int s = Math.Min((int)u, _segments.Length - 1);
+        _segments[s].Evaluate(u - s, out position, out var d);
+        float len = d.Length();
+        if (len > 1e-8f)
+        {
+            tangent = d / len;
+        }
+        else
+        {
+            // A stationary point (repeated control points): fall back to the chord.
+            var chord = _segments[s].p2 - _segments[s].p1;
+            tangent = chord.LengthSquared() > 1e-12f ? Vector3.Normalize(chord) : Vector3.UnitZ;
+        }
+    }
+
+    /// <summary>Distance along the curve of the point nearest to <paramref name="point"/>, and that nearest point.</summary>
+    public float Project(Vector3 point, out Vector3 nearest)
+    {
+        // Coarse pass over the arc-length table, then a refinement on the two neighbouring intervals.
+        int best = 0;
+        float bestSq = float.MaxValue;
+        for (int i = 0; i < _params.Length; i++)
+        {
+            float sq = Vector3.DistanceSquared(PointAtParameter(_params[i]), point);
+            if (sq < bestSq)
+            {
+                bestSq = sq;
+                best = i;
+            }
+        }
+        float lo = _distances[Math.Max(best - 1, 0)];
+        float hi = _distances[Math.Min(best + 1, _distances.Length - 1)];
+        float bestD = _distances[best];
+        for (int iter = 0; iter < 24; iter++)
+        {
+            float a = lo + (hi - lo) / 3f, b = hi - (hi - lo) / 3f;
+            if (Vector3.DistanceSquared(GetPosition(a), point) < Vector3.DistanceSquared(GetPosition(b), point)) hi = b;
+            else lo = a;
+        }
+        float refined = (lo + hi) * 0.5f;
+        var refinedPoint = GetPosition(refined);
+        if (Vector3.DistanceSquared(refinedPoint, point) <= bestSq)
+        {
+            bestD = refined;
+            nearest = refinedPoint;
+        }
+        else
+        {
+            nearest = GetPosition(bestD);
+        }
+        return bestD;
+    }
+
+    /// <summary>Distance clamped to [0, length], or wrapped into it when closed.</summary>
+    public float NormalizeDistance(float distance)
+    {
+        if (float.IsNaN(distance)) return 0f;
+        if (closed && length > 0f)
+        {
+            float d = distance % length;
+            return d < 0f ? d + length : d;
+        }
+        return Math.Clamp(distance, 0f, length);
+    }
+
+    internal static Vector3 UpFor(Vector3 tangent)
+    {
+        var up = Vector3.UnitY - Vector3.Dot(Vector3.UnitY, tangent) * tangent;
+        return up.LengthSquared() > 1e-10f ? Vector3.Normalize(up) : Vector3.UnitZ;
+    }
+
+    private Vector3 PointAtParameter(float u)
+    {
+        int s = Math.Min((int)u, _segments.Length - 1);
+        _segments[s].Evaluate(u - s, out var p, out _);
+        return p;
+    }
+
+    private float ParameterAt(float distance)
+    {
+        float d = NormalizeDistance(distance);
+        var dist = _distances;
+        int lo = 0, hi = dist.Length - 1;
+        if (d >= dist[hi]) return _params[hi];
+        // Largest sample index whose distance is <= d.
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (dist[mid] <= d) lo = mid;
+            else hi = mid;
+        }
+        float span = dist[hi] - dist[lo];
+        float f = span > 1e-12f ? (d - dist[lo]) / span : 0f;
+        return _params[lo] + (_params[hi] - _params[lo]) * f;
+    }
+
+    private Vector3 PointAt(int i)
+    {
+        int n = _points.Length;
+        if (closed) return _points[((i % n) + n) % n];
+        // Open ends: phantom points mirrored through the end points keep the end tangents along the end chords.
+        if (i < 0) return 2f * _points[0] - _points[1];
+        if (i >= n) return 2f * _points[n - 1] - _points[n - 2];
+        return _points[i];
+    }
+}

@@ -1,0 +1,10 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>One digit of a theme: the whole model and the model split into physical fragments.</summary>
+public sealed class Number
+{
+    public Mesh? mesh;
+    public Template? brokenMesh;
+}

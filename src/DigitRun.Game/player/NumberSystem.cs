@@ -1,0 +1,86 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>Turns integers into rows of digit records (value, model, offset) in the current theme.</summary>
+public sealed class NumberSystem : Component
+{
+    public NumberData? numberDataSO;
+    public float ThreeDigitSpacing = 0.45f;
+    public float TwoDigitSpacing = 0.45f;
+    public DigitsData[]? digitsData;
+
+    private static NumberSystem? _instance;
+
+    /// <summary>The scene's number system, looked up once if it has not registered itself yet.</summary>
+    public static NumberSystem? _numberSystem
+    {
+        get
+        {
+            if (_instance == null || !_instance.IsAlive) _instance = FindController();
+            return _instance;
+        }
+    }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    private static NumberSystem? FindController() => SceneManager.FindObjectOfType<NumberSystem>();
+
+    public static DigitsData[] UpdateNumberDigits(int number, CharacterType characterType)
+    {
+        var ns = Require();
+        var row = ns.BuildRow(number, characterType);
+        foreach (var d in row) d.mesh = ns.numberDataSO?.GetMeshOfDigit(d.value);
+        return row;
+    }
+
+    public static DigitsData[] InstantiateBrokenMesh(int number, CharacterType characterType)
+    {
+        var ns = Require();
+        var row = ns.BuildRow(number, characterType);
+        foreach (var d in row) d.brokenMesh = ns.numberDataSO?.GetGameobjectOfBrokenDigit(d.value);
+        return row;
+    }
+
+    /// <summary>The safe material when the player's value is at least the number's, else the dangerous one.</summary>
+    public static Material? GetDigitsMaterial(int playerValue, int enemyValue) =>
+        _numberSystem?.numberDataSO?.GetDigitMaterial(playerValue >= enemyValue);
+
+    public static Mesh? GetDigitsMesh(int number) => _numberSystem?.numberDataSO?.GetMeshOfDigit(number);
+
+    private static NumberSystem Require() =>
+        _numberSystem ?? throw new InvalidOperationException("The scene has no NumberSystem to build digit rows with.");
+
+    private DigitsData[] BuildRow(int number, CharacterType characterType)
+    {
+        // Values are never negative in play; a negative one would print a minus sign, which has no digit model.
+        int n = number < 0 ? DigitCount(-(long)number) : DigitCount(number);
+        digitsData = new DigitsData[n];
+        long carry = Math.Abs((long)number);
+        for (int i = n - 1; i >= 0; i--)
+        {
+            digitsData[i] = new DigitsData { value = (int)(carry % 10) };
+            carry /= 10;
+        }
+        float s = n > 2 ? ThreeDigitSpacing : TwoDigitSpacing;
+        float dir = characterType == CharacterType.Player ? 1f : -1f;
+        for (int i = 0; i < n; i++) digitsData[i].posX = dir * (s * i - s * (n - 1) * 0.5f);
+        return digitsData;
+    }
+
+    private static int DigitCount(long value)
+    {
+        int n = 1;
+        while (value >= 10)
+        {
+            value /= 10;
+            n++;
+        }
+        return n;
+    }
+}

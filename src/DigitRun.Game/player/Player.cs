@@ -1,0 +1,68 @@
+using System.Numerics;
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>Shows the player's value on a fixed row of digit slots, whole or broken.</summary>
+public sealed class Player : Component
+{
+    public int number = 2;
+    public List<Digit> allDigits = new();
+
+    private const float SlotY = -0.25f;
+
+    protected override void OnEnable()
+    {
+        EventManager.OnUpdateDigitPlayer += UpdateDigits;
+        EventManager.OnUpdateBrokenPlayerDigit += UpdateBrokenDigit;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnUpdateDigitPlayer -= UpdateDigits;
+        EventManager.OnUpdateBrokenPlayerDigit -= UpdateBrokenDigit;
+    }
+
+    public void UpdateDigits() => UpdateDigits(number);
+
+    public void UpdateDigits(int _number)
+    {
+        var row = NumberSystem.UpdateNumberDigits(_number, CharacterType.Player);
+        // More digits than slots: the leading digits are shown, the rest has no slot.
+        int shown = Math.Min(row.Length, allDigits.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            var slot = allDigits[i];
+            if (slot.meshFilter != null) slot.meshFilter.mesh = row[i].mesh;
+            slot.Value = row[i].value;
+            slot.transform.localPosition = new Vector3(row[i].posX, SlotY, 0);
+        }
+        EnableSlots(row.Length);
+    }
+
+    public void UpdateBrokenDigit(int _number)
+    {
+        var row = NumberSystem.InstantiateBrokenMesh(_number, CharacterType.Player);
+        int shown = Math.Min(row.Length, allDigits.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            var slot = allDigits[i];
+            var holder = slot.meshRenderer != null ? slot.meshRenderer.entity : slot.entity;
+            if (slot.meshRenderer != null) slot.meshRenderer.enabled = false;
+            row[i].brokenMesh?.Instantiate(holder.transform);
+            slot.Value = row[i].value;
+            slot.transform.localPosition = new Vector3(row[i].posX, SlotY, 0);
+        }
+        EnableSlots(row.Length);
+    }
+
+    private void EnableSlots(int n)
+    {
+        for (int i = 0; i < allDigits.Count; i++)
+        {
+            var e = allDigits[i].entity;
+            if (i >= n) e.SetActive(false);
+            else if (!e.activeSelf) e.SetActive(true);
+        }
+    }
+}

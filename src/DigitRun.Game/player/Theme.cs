@@ -1,0 +1,12 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>A look for numbers: the safe and the dangerous material and the ten digit models.</summary>
+public sealed class Theme
+{
+    public string name = "";
+    public Material? PositiveMaterials;
+    public Material? NegativeMaterials;
+    public List<Number> DigitMeshes = new();
+}
