@@ -45,6 +45,8 @@ public sealed class EngineLoop
         // 2. Input, then work posted from other threads.
         Input.Poll(InputSource);
         MainThread.Drain();
+        // UI gets the pointer first, so click listeners run before Update and world input can ask IsPointerOverUi.
+        UiEventSystem.Process();
 
         // 3. Physics steps on the accumulated scaled time.
         _fixedAccumulator += scaled;

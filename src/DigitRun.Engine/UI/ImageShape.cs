@@ -1,0 +1,4 @@
+namespace DigitRun.Engine;
+
+/// <summary>The shapes an <see cref="Image"/> can draw without a texture.</summary>
+public enum ImageShape { Rectangle, Circle }
