@@ -59,21 +59,22 @@ public sealed class AdsManager : Component
         }
     }
 
-    /// <summary>Builds the manager's entity with the fake network in both slots.</summary>
+    /// <summary>Builds the manager's entity with the fake network in both slots and the ad test overlay.</summary>
     public static AdsManager Create()
     {
         var mediation = new Entity("EditorAdNetwork (mediation slot)").AddComponent<EditorAdNetwork>();
         var second = new Entity("EditorAdNetwork (second slot)").AddComponent<EditorAdNetwork>();
-        return Create(mediation, second);
+        return Create(mediation, second, withTestPanel: true);
     }
 
     /// <summary>Builds the manager's entity with the given adapters in its two slots.</summary>
-    public static AdsManager Create(IAdNetwork mediation, IAdNetwork second)
+    public static AdsManager Create(IAdNetwork mediation, IAdNetwork second, bool withTestPanel = false)
     {
         var holder = new Entity(nameof(AdsManager), active: false);
         var manager = holder.AddComponent<AdsManager>();
         manager.adNetwork = mediation;
         manager.admobAdNetwork = second;
+        if (withTestPanel) holder.AddComponent<AdTestPanel>();
         holder.SetActive(true);
         return manager;
     }

@@ -10,7 +10,7 @@ namespace DigitRun.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdsRig : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
     public FakeDevice Device { get; } = new();
     public AnalyticsRecorder Analytics { get; }
     public FakeMediationSdk Sdk { get; } = new();
@@ -20,8 +20,11 @@ internal sealed class AdsRig : IDisposable
 
     /// <param name="freeMegabytes">Free memory at start-up; above 400 the mediation network is started.</param>
     /// <param name="start">Run the first frame, whose Start calls Initialize.</param>
-    public AdsRig(int freeMegabytes = 1000, bool start = true)
+    /// <param name="frameDelta">Seconds per frame of the headless host.</param>
+    /// <param name="withTestPanel">Add the ad test overlay to the manager.</param>
+    public AdsRig(int freeMegabytes = 1000, bool start = true, float frameDelta = 1f / 60f, bool withTestPanel = false)
     {
+        Host = new HeadlessHost(frameDelta: frameDelta);
         Device.SetAvailableMegabytes(freeMegabytes);
         PlatformServices.Device = Device;
         PlatformServices.MediationAds = Sdk;
@@ -30,7 +33,7 @@ internal sealed class AdsRig : IDisposable
         Host.Boot(1);
         Max = new Entity("max").AddComponent<FakeAdNetwork>();
         Admob = new Entity("admob").AddComponent<FakeAdNetwork>();
-        Manager = AdsManager.Create(Max, Admob);
+        Manager = AdsManager.Create(Max, Admob, withTestPanel);
         GlobalPrefs.CurrentLevel = 1;
         if (start) Host.Step();
     }
