@@ -1,18 +1,8 @@
-using DigitRun.Engine;
-using DigitRun.Game;
+using DigitRun.Desktop.Cli;
 
 namespace DigitRun.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        using var host = new HeadlessHost();
-        Log.Sink = new ConsoleLogSink();
-        GameScenes.Register();
-        host.Boot(GameScenes.StartScene);
-        host.Step(60);
-        return 0;
-    }
+    public static int Main(string[] args) => CliApp.Run(args);
 }

@@ -1,0 +1,27 @@
+namespace DigitRun.Desktop.Cli;
+
+/// <summary>What the command line asked the game to do.</summary>
+internal sealed record RunSettings
+{
+    public const int DefaultHeadlessFrames = 600;
+    public const int DefaultScreenshotFrames = 60;
+    public const double DefaultFixedDelta = 1.0 / 60.0;
+
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public double FixedDelta { get; init; } = DefaultFixedDelta;
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDir { get; init; }
+    public bool Log { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Showcase { get; init; }
+
+    /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
+    public int HeadlessFrames =>
+        Frames ?? (Seconds is { } s ? (int)Math.Ceiling(s / FixedDelta - 1e-9) : DefaultHeadlessFrames);
+
+    /// <summary>Window frame limit, or null to run until closed. A screenshot alone waits a second's worth of frames.</summary>
+    public int? WindowFrames => Frames ?? (Seconds == null && ScreenshotPath != null ? DefaultScreenshotFrames : null);
+}

@@ -1,0 +1,28 @@
+using DigitRun.Desktop.Cli;
+using DigitRun.Engine;
+using DigitRun.Game;
+
+namespace DigitRun.Desktop.Hosting;
+
+/// <summary>The start-up steps both the window and the headless run take before the first frame.</summary>
+internal static class GameStartup
+{
+    /// <summary>Build index of the renderer's test scene; registered only when it is asked for.</summary>
+    public const int ShowcaseScene = 99;
+
+    /// <summary>Prepares content, scenes, storage, randomness and the address opener; returns the scene to boot.</summary>
+    public static int Configure(RunSettings settings, string dataFolder, int seed)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(shipped)) Content.Root = shipped;
+        GameScenes.Register();
+        KeyValueStore.Current = SqliteKeyValueStore.OpenOrRecover(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName));
+        RandomSource.SetSeed(seed);
+        Application.UrlOpener = new ProcessUrlOpener();
+        Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
+        if (settings.Autoplay) Log.Debug("--autoplay: no bot is available yet; playing by hand.");
+        if (!settings.Showcase) return GameScenes.StartScene;
+        SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);
+        return ShowcaseScene;
+    }
+}

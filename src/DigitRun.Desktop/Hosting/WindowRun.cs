@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Globalization;
+using DigitRun.Desktop.Audio;
+using DigitRun.Desktop.Cli;
+using DigitRun.Desktop.Input;
+using DigitRun.Desktop.Rendering;
+using DigitRun.Engine;
+using Raylib_cs;
+
+namespace DigitRun.Desktop.Hosting;
+
+/// <summary>
+/// The game in a raylib window: a real frame clock feeding the engine loop, the desktop keys
+/// (Esc does nothing yet, F11 or Alt+Enter fullscreen, F12 screenshot), resize and focus reports.
+/// </summary>
+internal static class WindowRun
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "DigitRun";
+    private const int DefaultFrameRate = 60;
+
+    public static int Run(RunSettings settings, string dataFolder)
+    {
+        EngineRuntime.Reset();
+        Log.Sink = new DesktopLogSink(settings.Log);
+        RaylibLog.Install(settings.Log);
+
+        if (!DisplayProbe.CanOpenWindow(out var problem))
+        {
+            Log.Error($"Cannot open a window: {problem}. Use --headless to run without one, or run under Xvfb.");
+            return GameRun.ExitCrash;
+        }
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window. Use --headless to run without one.");
+            return GameRun.ExitCrash;
+        }
+        try
+        {
+            return Loop(settings, dataFolder);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(RunSettings settings, string dataFolder)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        using var renderer = new RaylibRenderer();
+        Log.Debug($"Font: {renderer.FontSource}");
+        var loop = new EngineLoop(renderer, new RaylibInput());
+        AudioSystem.Backend = RaylibAudioBackend.OpenOrSilent();
+
+        int seed = settings.Seed ?? Environment.TickCount;
+        var scene = GameStartup.Configure(settings, dataFolder, seed);
+        if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
+        EngineLoop.Boot(scene);
+
+        string? exitScreenshot = settings.ScreenshotPath;
+        bool exitScreenshotOk = true;
+        renderer.ScreenshotWritten += (path, ok) =>
+        {
+            if (path == exitScreenshot) exitScreenshotOk = ok;
+            if (ok) Console.Out.WriteLine($"Screenshot saved to {path}");
+            else Log.Error($"Screenshot {path} could not be written.");
+        };
+
+        int appliedRate = int.MinValue;
+        bool seenFocus = false, focused = true;
+        int? frameLimit = settings.WindowFrames;
+        double? secondsLimit = settings.Frames == null ? settings.Seconds : null;
+        int frame = 0;
+        bool lastFrame = false;
+        const int warmUpFrames = 60;
+        long allocatedAtWarmUp = 0;
+        long last = Stopwatch.GetTimestamp();
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || EngineLoop.QuitRequested) break;
+
+            int rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+            if (rate != appliedRate)
+            {
+                Raylib.SetTargetFPS(rate);
+                appliedRate = rate;
+            }
+
+            HandleKeys(renderer, dataFolder);
+            TrackSize();
+            TrackFocus(ref seenFocus, ref focused);
+
+            if (frameLimit is { } n && frame + 1 >= n) lastFrame = true;
+            if (secondsLimit is { } s && Time.realtimeSinceStartup >= s) lastFrame = true;
+            if (lastFrame && exitScreenshot != null) renderer.RequestScreenshot(Path.GetFullPath(exitScreenshot));
+
+            long now = Stopwatch.GetTimestamp();
+            double delta = (now - last) / (double)Stopwatch.Frequency;
+            last = now;
+            loop.Tick(delta);
+            frame++;
+
+            if (frame == 1)
+            {
+                var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Log.Debug(string.Create(CultureInfo.InvariantCulture, $"first frame after {ms:0} ms"));
+            }
+            if (frame == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (lastFrame) break;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        Log.Debug($"Last frame: {renderer.Stats}");
+        Log.Debug($"Ran {frame} frames in {Time.realtimeSinceStartup:0.00} s");
+        if (frame > warmUpFrames)
+        {
+            long bytes = allocated;
+            Log.Debug($"Managed allocations after warm-up: {bytes} bytes over {frame - warmUpFrames} frames ({bytes / (double)(frame - warmUpFrames):0.#} per frame)");
+        }
+        EngineLoop.NotifyQuit();
+        // Closes the store and the audio device while the window still exists.
+        EngineRuntime.Reset();
+        return exitScreenshotOk ? GameRun.ExitOk : GameRun.ExitCrash;
+    }
+
+    private static void HandleKeys(RaylibRenderer renderer, string dataFolder)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var name = "digitrun-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            renderer.RequestScreenshot(Path.Combine(dataFolder, "screenshots", name));
+            RemoveBuiltInCapture();
+        }
+        // Esc is left to the game: it will open the pause overlay, and never quits.
+    }
+
+    private static int s_builtInCaptures;
+
+    /// <summary>
+    /// The prebuilt raylib library answers F12 itself with "screenshotNNN.png" in the working directory,
+    /// one frame before we see the key, and that cannot be switched off: remove its fresh copy so the
+    /// data folder holds the only screenshot.
+    /// </summary>
+    private static void RemoveBuiltInCapture()
+    {
+        var stray = Path.Combine(Directory.GetCurrentDirectory(), string.Create(CultureInfo.InvariantCulture, $"screenshot{s_builtInCaptures:000}.png"));
+        s_builtInCaptures++;
+        try
+        {
+            if (File.Exists(stray) && DateTime.Now - File.GetLastWriteTime(stray) < TimeSpan.FromSeconds(5)) File.Delete(stray);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static void TrackSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != Screen.width || h != Screen.height) Screen.SetSize(w, h);
+    }
+
+    /// <summary>Reports focus changes, once the window has had focus at all (a display without a window manager never gives it).</summary>
+    private static void TrackFocus(ref bool seenFocus, ref bool focused)
+    {
+        bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (now) seenFocus = true;
+        if (!seenFocus || now == focused) return;
+        focused = now;
+        Log.Debug(now ? "Window focused" : "Window lost focus");
+        EngineLoop.NotifyFocus(now);
+    }
+}

@@ -1,0 +1,27 @@
+namespace DigitRun.Desktop.Rendering;
+
+/// <summary>What the last frame drew, for logs and benchmarks.</summary>
+internal sealed class FrameStats
+{
+    /// <summary>DrawMesh calls: one per visible mesh part, plus one per outline hull.</summary>
+    public int meshDraws;
+    public int outlineDraws;
+    /// <summary>Batched passes flushed by the renderer (sky, shadows, particles, labels, UI), each at least one draw call.</summary>
+    public int batchedPasses;
+    public int visibleRenderers;
+    public int culledRenderers;
+    public int shadows;
+    public int particles;
+    public int labelGlyphRuns;
+
+    public int DrawCalls => meshDraws + outlineDraws + batchedPasses;
+
+    public void Clear()
+    {
+        meshDraws = outlineDraws = batchedPasses = visibleRenderers = culledRenderers = shadows = particles = labelGlyphRuns = 0;
+    }
+
+    public override string ToString() =>
+        $"{DrawCalls} draw calls ({meshDraws} meshes, {outlineDraws} outlines, {batchedPasses} batched passes); " +
+        $"{visibleRenderers} renderers visible, {culledRenderers} culled, {shadows} shadows, {particles} particles, {labelGlyphRuns} labels";
+}

@@ -1,0 +1,406 @@
+using System.Numerics;
+using DigitRun.Engine;
+using Raylib_cs;
+using EngineColor = DigitRun.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace DigitRun.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame with raylib: sky, lit meshes with outlines, blob shadows, transparent meshes,
+/// particles and 3D labels from the main camera, then the UI. Needs an open window.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly SceneShader _scene;
+    private readonly SkyPass _sky;
+    private readonly FontSet _fonts;
+    private readonly RaylibUiPainter _painter;
+    private readonly Texture2D _softDisc;
+    private Raylib_cs.Material _material;
+
+    private readonly List<Drawable> _drawables = new(512);
+    private readonly List<int> _transparent = new(64);
+    private readonly TransparentOrder _order;
+    private string? _screenshotPath;
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Extra 2D drawing after the UI (debug scenes use it).</summary>
+    public Action<IUiPainter>? Overlay { get; set; }
+
+    /// <summary>Set by the frame that wrote a requested screenshot: the file, or null when writing failed.</summary>
+    public event Action<string, bool>? ScreenshotWritten;
+
+    public string FontSource => _fonts.Source;
+
+    private struct Drawable
+    {
+        public MeshRenderer renderer;
+        public Matrix4x4 world;
+        public WorldBounds bounds;
+        public float distance;
+        public bool visible;
+    }
+
+    private sealed class TransparentOrder : IComparer<int>
+    {
+        public List<Drawable>? items;
+        public int Compare(int a, int b) => items![b].distance.CompareTo(items[a].distance);
+    }
+
+    public RaylibRenderer()
+    {
+        _scene = new SceneShader();
+        _sky = new SkyPass();
+        _fonts = FontSet.Load();
+        _painter = new RaylibUiPainter(_fonts);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _scene.Shader;
+        _order = new TransparentOrder { items = _drawables };
+        var disc = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        _softDisc = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
+        Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Writes the next frame, as drawn, to a PNG file.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void Render()
+    {
+        Stats.Clear();
+        Raylib.BeginDrawing();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Raylib.ClearBackground(Space.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor));
+        var cam = Camera.main;
+        if (cam != null) DrawScene(cam, w, h);
+        else
+        {
+            Raylib.DrawRectangleGradientV(0, 0, w, h, Space.ToRaylib(RenderSettings.skyTopColor), Space.ToRaylib(RenderSettings.skyHorizonColor));
+            Stats.batchedPasses++;
+        }
+
+        UiSystem.Draw(_painter);
+        Overlay?.Invoke(_painter);
+        _painter.EndFrame();
+        Stats.batchedPasses++;
+
+        if (_screenshotPath != null) WriteScreenshot();
+        Raylib.EndDrawing();
+    }
+
+    private void DrawScene(Camera cam, int w, int h)
+    {
+        var t = cam.transform;
+        var pos = t.position;
+        var right = t.right;
+        var up = t.up;
+        var forward = t.forward;
+        float near = MathF.Max(0.01f, cam.nearClipPlane);
+        float far = MathF.Max(near + 0.1f, cam.farClipPlane);
+
+        _sky.Draw(right, up, forward, cam.fieldOfView, w, h);
+        Stats.batchedPasses++;
+
+        Rlgl.SetClipPlanes(near, far);
+        var rcam = new Camera3D(Space.ToRaylib(pos), Space.ToRaylib(pos + forward), Space.ToRaylib(up), cam.fieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(rcam);
+
+        SetFrameUniforms(pos);
+        var frustum = new ViewFrustum(pos, right, up, forward, cam.fieldOfView, h > 0 ? (float)w / h : 1f, near, far);
+        Collect(pos, frustum);
+
+        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < _drawables.Count; i++)
+        {
+            var d = _drawables[i];
+            if (!d.visible) continue;
+            if (d.renderer.material!.color.a < 0.999f) _transparent.Add(i);
+            else DrawMesh(d);
+        }
+
+        var rRight = Space.ToRaylib(right);
+        var rUp = Space.ToRaylib(up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_order);
+            Rlgl.EnableBackfaceCulling();
+            foreach (var i in _transparent) DrawMesh(_drawables[i]);
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        DrawParticles(pos, rRight, rUp);
+        DrawLabels(pos, forward, rRight, rUp);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        _transparent.Clear();
+    }
+
+    private void SetFrameUniforms(Vector3 viewPos)
+    {
+        var lightDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var lightColor = Vector3.Zero;
+        var lights = RenderRegistry.lights;
+        if (lights.Count > 0)
+        {
+            var l = lights[0];
+            lightDir = l.transform.forward;
+            lightColor = Space.Rgb(l.color) * l.intensity;
+        }
+        _scene.SetFrame(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
+            RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
+    }
+
+    private void Collect(Vector3 camPos, in ViewFrustum frustum)
+    {
+        _drawables.Clear();
+        var renderers = RenderRegistry.meshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            if (mesh == null || r.material == null || mesh.vertices.Length == 0) continue;
+            var world = r.transform.localToWorldMatrix;
+            var bounds = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, world);
+            var center = bounds.center;
+            bool visible = frustum.Intersects(center, bounds.extents.Length() + r.material.outlineWidth);
+            if (visible) Stats.visibleRenderers++;
+            else Stats.culledRenderers++;
+            _drawables.Add(new Drawable { renderer = r, world = world, bounds = bounds, distance = Vector3.Distance(camPos, center), visible = visible });
+        }
+    }
+
+    private void DrawMesh(in Drawable d)
+    {
+        var gpu = MeshUploader.Get(d.renderer.mesh!);
+        if (gpu.failed || gpu.parts.Length == 0) return;
+        var mat = d.renderer.material!;
+        var model = Space.ToRaylibModel(d.world);
+
+        if (mat.outlineWidth > 0f && mat.outlineColor.a > 0f)
+        {
+            // Inverted hull: the pushed-out back faces show as a rim around the front faces drawn next.
+            _scene.SetDraw(SceneShader.Flat, Vector3.Zero, mat.outlineWidth);
+            SetColor(mat.outlineColor.WithAlpha(mat.color.a));
+            Rlgl.SetCullFace(CullFront);
+            foreach (var part in gpu.parts)
+            {
+                Raylib.DrawMesh(part, _material, model);
+                Stats.outlineDraws++;
+            }
+            Rlgl.SetCullFace(CullBack);
+        }
+
+        int mode = mat.shading switch
+        {
+            ShadingMode.Unlit => SceneShader.Unlit,
+            ShadingMode.Emissive => SceneShader.Emissive,
+            _ => SceneShader.Lit,
+        };
+        _scene.SetDraw(mode, mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero, 0f);
+        SetColor(mat.color);
+        foreach (var part in gpu.parts)
+        {
+            Raylib.DrawMesh(part, _material, model);
+            Stats.meshDraws++;
+        }
+    }
+
+    private void SetColor(EngineColor c) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(c);
+
+    /// <summary>A soft dark disc on the highest surface under each caster, fading as the caster rises.</summary>
+    private void DrawShadows()
+    {
+        bool begun = false;
+        for (int i = 0; i < _drawables.Count; i++)
+        {
+            var caster = _drawables[i];
+            if (!caster.renderer.castShadows) continue;
+            var cb = caster.bounds;
+            var c = cb.center;
+            float ground = float.NegativeInfinity;
+            for (int j = 0; j < _drawables.Count; j++)
+            {
+                if (j == i) continue;
+                var rb = _drawables[j].bounds;
+                if (c.X < rb.min.X || c.X > rb.max.X || c.Z < rb.min.Z || c.Z > rb.max.Z) continue;
+                float top = rb.max.Y;
+                if (top <= cb.min.Y + 0.05f && top > ground) ground = top;
+            }
+            if (float.IsNegativeInfinity(ground)) continue;
+
+            var e = cb.extents;
+            float size = MathF.Max(e.X, e.Z);
+            float height = MathF.Max(0f, cb.min.Y - ground);
+            float fade = Math.Clamp(1f - height / (2f + size * 3f), 0f, 1f);
+            if (fade <= 0.01f) continue;
+            float rx = (e.X * 1.25f + 0.05f) * (1f + height * 0.15f);
+            float rz = (e.Z * 1.25f + 0.05f) * (1f + height * 0.15f);
+            var p = new Vector3(c.X, ground + 0.02f, c.Z);
+            if (!begun)
+            {
+                Rlgl.SetTexture(_softDisc.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+            Rlgl.Color4ub(10, 16, 30, (byte)(fade * 150f));
+            ShadowCorner(p, -rx, -rz, 0, 0);
+            ShadowCorner(p, -rx, rz, 0, 1);
+            ShadowCorner(p, rx, rz, 1, 1);
+            ShadowCorner(p, rx, -rz, 1, 0);
+            Stats.shadows++;
+        }
+        if (begun)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Stats.batchedPasses++;
+        }
+    }
+
+    private static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v)
+    {
+        var q = Space.ToRaylib(enginePos + new Vector3(dx, 0, dz));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(q.X, q.Y, q.Z);
+    }
+
+    private void DrawParticles(Vector3 camPos, Vector3 right, Vector3 up)
+    {
+        var sources = RenderRegistry.particles;
+        if (sources.Count == 0) return;
+        bool begun = false;
+        for (int s = 0; s < sources.Count; s++)
+        {
+            var src = sources[s];
+            int n = src.ParticleCount;
+            for (int i = 0; i < n; i++)
+            {
+                src.GetParticle(i, out var position, out var size, out var color);
+                if (size <= 0f || color.a <= 0f) continue;
+                if (!begun)
+                {
+                    Rlgl.SetTexture(_softDisc.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    begun = true;
+                }
+                var c = Fogged(color, Vector3.Distance(camPos, position));
+                Rlgl.Color4ub(EngineColor.ToByte(c.r), EngineColor.ToByte(c.g), EngineColor.ToByte(c.b), EngineColor.ToByte(c.a));
+                var p = Space.ToRaylib(position);
+                var hr = right * (size * 0.5f);
+                var hu = up * (size * 0.5f);
+                Vertex(p - hr + hu, 0, 0);
+                Vertex(p - hr - hu, 0, 1);
+                Vertex(p + hr - hu, 1, 1);
+                Vertex(p + hr + hu, 1, 0);
+                Stats.particles++;
+            }
+        }
+        if (begun)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Stats.batchedPasses++;
+        }
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawLabels(Vector3 camPos, Vector3 forward, Vector3 right, Vector3 up)
+    {
+        var labels = RenderRegistry.textLabels;
+        if (labels.Count == 0) return;
+        var font = _fonts.Large;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (string.IsNullOrEmpty(label.text) || label.color.a <= 0f) continue;
+            var pos = label.transform.position;
+            if (Vector3.Dot(pos - camPos, forward) <= 0f) continue;
+            float size = label.size * MathF.Abs(label.transform.lossyScale.Y);
+            if (size <= 0f) continue;
+            float dist = Vector3.Distance(camPos, pos);
+            var origin = Space.ToRaylib(pos);
+            if (label.outlineColor.a > 0f)
+            {
+                var oc = Space.ToRaylib(Fogged(label.outlineColor, dist));
+                float o = size * 0.05f;
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    font.Draw3D(label.text, origin, right, up, size, oc, label.alignment, new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o));
+                }
+            }
+            font.Draw3D(label.text, origin, right, up, size, Space.ToRaylib(Fogged(label.color, dist)), label.alignment, Vector2.Zero);
+            Stats.labelGlyphRuns++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Stats.batchedPasses++;
+    }
+
+    private static EngineColor Fogged(EngineColor c, float distance)
+    {
+        if (!RenderSettings.fog) return c;
+        float span = MathF.Max(0.001f, RenderSettings.fogEndDistance - RenderSettings.fogStartDistance);
+        float f = Math.Clamp((distance - RenderSettings.fogStartDistance) / span, 0f, 1f);
+        if (f <= 0f) return c;
+        var fogged = EngineColor.Lerp(c, RenderSettings.fogColor, f);
+        return fogged.WithAlpha(c.a);
+    }
+
+    private void WriteScreenshot()
+    {
+        var path = _screenshotPath!;
+        _screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        bool ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Could not write screenshot {path}: {e.Message}");
+            ok = false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error($"Could not write screenshot {path}: {e.Message}");
+            ok = false;
+        }
+        ScreenshotWritten?.Invoke(path, ok);
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in RenderRegistry.meshRenderers)
+        {
+            if (r.mesh?.backendData is GpuMesh gpu) MeshUploader.Release(gpu);
+        }
+        Raylib.UnloadTexture(_softDisc);
+        _fonts.Dispose();
+        _sky.Dispose();
+        _scene.Dispose();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace DigitRun.Desktop.Rendering;
+
+/// <summary>The one lit scene shader and its uniform locations.</summary>
+internal sealed class SceneShader : IDisposable
+{
+    public const int Lit = 0;
+    public const int Unlit = 1;
+    public const int Emissive = 2;
+    public const int Flat = 3;
+
+    private readonly int _mode, _emission, _outline, _ambient, _lightDir, _lightColor, _viewPos, _fogParams, _fogColor;
+    private int _lastMode = -1;
+    private Vector3 _lastEmission = new(-1);
+    private float _lastOutline = -1;
+
+    public Shader Shader { get; }
+
+    public SceneShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
+        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The scene shader did not compile; see the log above.");
+        _mode = Raylib.GetShaderLocation(Shader, "shadingMode");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _outline = Raylib.GetShaderLocation(Shader, "outlineWidth");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+    }
+
+    /// <summary>Per-frame values, all in raylib space.</summary>
+    public void SetFrame(Vector3 ambient, Vector3 lightDir, Vector3 lightColor, Vector3 viewPos, bool fog, float fogStart, float fogEnd, Vector3 fogColor)
+    {
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogParams, new Vector3(fogStart, fogEnd, fog ? 1f : 0f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        _lastMode = -1;
+        _lastEmission = new Vector3(-1);
+        _lastOutline = -1;
+    }
+
+    /// <summary>Per-draw values; unchanged ones are not sent again.</summary>
+    public void SetDraw(int mode, Vector3 emission, float outlineWidth)
+    {
+        if (mode != _lastMode)
+        {
+            Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Int);
+            _lastMode = mode;
+        }
+        if (emission != _lastEmission)
+        {
+            Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+            _lastEmission = emission;
+        }
+        if (outlineWidth != _lastOutline)
+        {
+            Raylib.SetShaderValue(Shader, _outline, outlineWidth, ShaderUniformDataType.Float);
+            _lastOutline = outlineWidth;
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

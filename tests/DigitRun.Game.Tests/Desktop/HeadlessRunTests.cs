@@ -1,0 +1,33 @@
+namespace DigitRun.Game.Tests.Desktop;
+
+/// <summary>The real executable without a window: exit codes and what it prints.</summary>
+[Collection("Game")]
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("digitrun-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Six_hundred_headless_frames_exit_cleanly_without_error_lines()
+    {
+        var run = GameProcess.Run(new[] { "--headless", "--frames", "600", "--data-dir", _dir });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.ErrorLines().Length == 0, run.ToString());
+    }
+
+    [Theory]
+    [InlineData("--headless --seconds 2 --log", 0, "after 120 frames")]
+    [InlineData("--headless --seconds 1 --fixed-dt 0.02 --log", 0, "after 50 frames")]
+    [InlineData("--headless --screenshot x.png", 2, "needs a window")]
+    [InlineData("--headless --fixed-dt 0", 1, "--fixed-dt takes a positive number")]
+    [InlineData("--headless --frames -5", 1, "--frames takes a whole number")]
+    [InlineData("--headless --seconds nan", 1, "--seconds takes a positive number")]
+    [InlineData("--no-such-option", 1, "--no-such-option")]
+    public void Options_give_the_expected_exit_and_message(string args, int exitCode, string printed)
+    {
+        var run = GameProcess.Run(args.Split(' ').Append("--data-dir").Append(_dir));
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Contains(printed, run.Stdout + run.Stderr, StringComparison.Ordinal);
+    }
+}
