@@ -12,7 +12,7 @@ internal static class CliApp
 {
     private static IEnumerable<Command> Subcommands()
     {
-        yield break;
+        yield return AnalyticsCommand.Create();
     }
 
     public static RootCommand Build()

@@ -14,8 +14,8 @@ public static class AnalyticsReportWriter
         if (levels.Count == 0) output.WriteLine("  (no level events)");
         else
         {
-            output.WriteLine(Row("Level", "Started", "Completed", "Failed", "Finish point"));
-            foreach (var l in levels) output.WriteLine(Row(Num(l.Level), Num(l.Started), Num(l.Completed), Num(l.Failed), Num(l.FinishPoint)));
+            output.WriteLine(LevelRow("Level", "Started", "Completed", "Failed", "Finish point"));
+            foreach (var l in levels) output.WriteLine(LevelRow(Num(l.Level), Num(l.Started), Num(l.Completed), Num(l.Failed), Num(l.FinishPoint)));
         }
         output.WriteLine();
         output.WriteLine("Ads");
@@ -23,8 +23,8 @@ public static class AnalyticsReportWriter
         if (ads.Count == 0) output.WriteLine("  (no ad events)");
         else
         {
-            output.WriteLine(Row("Format", "Network", "Tried", "Success", "Failed"));
-            foreach (var a in ads) output.WriteLine(Row(a.Format, a.Network, Num(a.Tried), Num(a.Success), Num(a.Failed)));
+            output.WriteLine(AdRow("Format", "Network", "Tried", "Success", "Failed"));
+            foreach (var a in ads) output.WriteLine(AdRow(a.Format, a.Network, Num(a.Tried), Num(a.Success), Num(a.Failed)));
         }
     }
 
@@ -44,5 +44,9 @@ public static class AnalyticsReportWriter
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string Row(string a, string b, string c, string d, string e) => $"  {a,-14} {b,-16} {c,10} {d,10} {e,12}";
+    private static string LevelRow(string level, string started, string completed, string failed, string finish) =>
+        $"  {level,-6} {started,9} {completed,10} {failed,8} {finish,13}";
+
+    private static string AdRow(string format, string network, string tried, string success, string failed) =>
+        $"  {format,-13} {network,-15} {tried,7} {success,8} {failed,7}";
 }
