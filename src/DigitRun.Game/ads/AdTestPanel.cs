@@ -25,8 +25,8 @@ public sealed class AdTestPanel : Component
         var back = UiFactory.CreateImage("Background", _canvas.transform, new Color(0f, 0f, 0f, 0.75f));
         back.GetComponent<UiRect>()!.Stretch();
 
-        var title = UiFactory.CreateText("Title", back.transform, "AD TEST PANEL (F9)", 56f, Color.white);
-        title.GetComponent<UiRect>()!.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 90));
+        var title = UiFactory.CreateText("Title", back.transform, "AD TEST PANEL (F9)", 52f, Color.white);
+        title.GetComponent<UiRect>()!.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(1000, 80));
 
         Column(back.transform, "Second network", 0.27f,
         [
@@ -53,12 +53,12 @@ public sealed class AdTestPanel : Component
     private void Column(Transform parent, string heading, float x, (string Name, Action Handler)[] buttons)
     {
         var label = UiFactory.CreateText(heading, parent, heading, 44f, new Color(1f, 0.85f, 0.3f));
-        label.GetComponent<UiRect>()!.Anchor(new Vector2(x, 1f), new Vector2(0, -220), new Vector2(500, 70));
+        label.GetComponent<UiRect>()!.Anchor(new Vector2(x, 1f), new Vector2(0, -150), new Vector2(500, 60));
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, handler) = buttons[i];
-            var button = UiFactory.CreateButton(name, parent, name, Color.white, 38f);
-            button.GetComponent<UiRect>()!.Anchor(new Vector2(x, 1f), new Vector2(0, -340 - i * 150), new Vector2(460, 120));
+            var button = UiFactory.CreateButton(name, parent, name, Color.white, 34f);
+            button.GetComponent<UiRect>()!.Anchor(new Vector2(x, 1f), new Vector2(0, -240 - i * 105), new Vector2(460, 90));
             button.onClick.AddListener(handler);
             Buttons[name] = button;
         }
