@@ -12,7 +12,7 @@ internal static class CliApp
 {
     private static IEnumerable<Command> Subcommands()
     {
-        yield break;
+        yield return ContentCommand.Create();
     }
 
     public static RootCommand Build()
