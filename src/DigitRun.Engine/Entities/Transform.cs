@@ -189,6 +189,8 @@ public sealed class Transform
             _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        // A collider may now belong to another body.
+        PhysicsWorld.MarkStructureChanged();
 
         var nowActive = entity.activeInHierarchy;
         if (wasActive && !nowActive) Lifecycle.DeactivateTree(entity);

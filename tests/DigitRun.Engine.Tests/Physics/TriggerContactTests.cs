@@ -1,0 +1,161 @@
+using System.Numerics;
+using DigitRun.Engine;
+
+namespace DigitRun.Engine.Tests;
+
+[Collection("Engine")]
+public sealed class TriggerContactTests : IDisposable
+{
+    // One frame is exactly one physics step.
+    private readonly HeadlessHost _host = new(frameDelta: 0.02f);
+
+    public TriggerContactTests() => TriggerRecorder.Calls.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    private static readonly Vector3 Away = new(-5f, 0f, 0f);
+
+    private (Rigidbody player, BoxCollider zone) PlayerAndZone()
+    {
+        var zone = PhysicsFixture.Box("zone", Vector3.Zero, Vector3.One, trigger: true);
+        zone.entity.AddComponent<TriggerRecorder>();
+        var player = PhysicsFixture.Body("player", Away, new Vector3(0.5f), kinematic: true);
+        player.entity.AddComponent<TriggerRecorder>();
+        return (player, zone);
+    }
+
+    /// <summary>One step's calls, sorted: the tests check which calls come, not their order.</summary>
+    private string[] StepAndTake()
+    {
+        _host.Step();
+        var calls = TriggerRecorder.Take();
+        Array.Sort(calls, StringComparer.Ordinal);
+        return calls;
+    }
+
+    [Fact]
+    public void Enter_once_stay_each_step_exit_on_leaving_disabling_deactivating_and_destroying()
+    {
+        var (player, zone) = PlayerAndZone();
+        Assert.Empty(StepAndTake());
+
+        player.transform.position = Vector3.Zero;
+        Assert.Equal(new[] { "player.Enter:zone", "zone.Enter:player" }, StepAndTake());
+        Assert.Equal(new[] { "player.Stay:zone", "zone.Stay:player" }, StepAndTake());
+        Assert.Equal(new[] { "player.Stay:zone", "zone.Stay:player" }, StepAndTake());
+
+        player.transform.position = Away;
+        Assert.Equal(new[] { "player.Exit:zone", "zone.Exit:player" }, StepAndTake());
+        Assert.Empty(StepAndTake());
+
+        // The zone's collider switched off: both entities are still running, both hear the exit.
+        player.transform.position = Vector3.Zero;
+        Assert.Equal(2, StepAndTake().Length);
+        zone.enabled = false;
+        Assert.Equal(new[] { "player.Exit:zone", "zone.Exit:player" }, StepAndTake());
+        Assert.Empty(StepAndTake());
+        zone.enabled = true;
+        Assert.Equal(new[] { "player.Enter:zone", "zone.Enter:player" }, StepAndTake());
+
+        // The zone's entity deactivated: only the player hears it; back on, a new contact starts.
+        zone.entity.SetActive(false);
+        Assert.Equal(new[] { "player.Exit:zone" }, StepAndTake());
+        zone.entity.SetActive(true);
+        Assert.Equal(new[] { "player.Enter:zone", "zone.Enter:player" }, StepAndTake());
+
+        // Destroyed at the end of this frame: the next step ends the contact for the zone.
+        Entity.Destroy(player.entity);
+        Assert.Equal(new[] { "player.Stay:zone", "zone.Stay:player" }, StepAndTake());
+        Assert.Equal(new[] { "zone.Exit:player" }, StepAndTake());
+        Assert.Empty(StepAndTake());
+    }
+
+    public enum Side { Static, Kinematic, Dynamic }
+
+    [Theory]
+    [InlineData(true, Side.Static, false, Side.Kinematic, false, true)]
+    [InlineData(true, Side.Static, false, Side.Dynamic, false, true)]
+    [InlineData(true, Side.Kinematic, true, Side.Static, false, true)]
+    [InlineData(true, Side.Dynamic, true, Side.Dynamic, false, true)]
+    [InlineData(true, Side.Static, false, Side.Static, false, false)]   // no body on either side
+    [InlineData(true, Side.Static, true, Side.Static, false, false)]
+    [InlineData(false, Side.Static, false, Side.Kinematic, false, false)] // no trigger on either side
+    [InlineData(false, Side.Dynamic, false, Side.Kinematic, false, false)]
+    [InlineData(true, Side.Static, false, Side.Kinematic, true, false)]  // layers ignore each other
+    public void Which_overlapping_pairs_report(bool aTrigger, Side aSide, bool bTrigger, Side bSide, bool ignoreLayers, bool reports)
+    {
+        var a = Make("a", aTrigger, aSide, layer: 8);
+        var b = Make("b", bTrigger, bSide, layer: 9);
+        if (ignoreLayers) Physics.IgnoreLayerCollision(8, 9);
+
+        var calls = StepAndTake();
+
+        if (reports) Assert.Equal(new[] { "a.Enter:b", "b.Enter:a" }, calls);
+        else Assert.Empty(calls);
+    }
+
+    private static Collider Make(string name, bool trigger, Side side, int layer)
+    {
+        var box = PhysicsFixture.Box(name, new Vector3(0f, 0f, name == "a" ? 0f : 0.4f), Vector3.One, trigger, layer);
+        box.entity.AddComponent<TriggerRecorder>();
+        if (side != Side.Static)
+        {
+            var rb = box.entity.AddComponent<Rigidbody>();
+            rb.isKinematic = side == Side.Kinematic;
+            rb.useGravity = false;
+        }
+        return box;
+    }
+
+    [Fact]
+    public void Child_collider_reports_to_its_entity_and_its_body_and_a_throwing_handler_stops_no_one()
+    {
+        var zone = PhysicsFixture.Box("zone", Vector3.Zero, Vector3.One, trigger: true);
+        zone.entity.AddComponent<TriggerRecorder>();
+        var root = new Entity("root");
+        root.AddComponent<TriggerThrower>();
+        root.AddComponent<TriggerRecorder>();
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var digit = new Entity("digit", root.transform);
+        digit.transform.localPosition = new Vector3(0.6f, 0f, 0f);
+        digit.AddComponent<BoxCollider>().size = new Vector3(0.4f);
+        digit.AddComponent<TriggerRecorder>();
+        root.transform.position = new Vector3(-3f, 0f, 0f);
+
+        Assert.Empty(StepAndTake());
+        Assert.Same(rb, digit.GetComponent<BoxCollider>()!.attachedRigidbody);
+
+        // The root itself has no collider: only the child, 0.6 to the right of it, reaches the zone.
+        root.transform.position = new Vector3(-0.9f, 0f, 0f);
+        Assert.Equal(new[] { "digit.Enter:zone", "root.Enter:zone", "zone.Enter:digit" }, StepAndTake());
+        Assert.True(_host.LogSink.Contains("root (TriggerThrower).OnTriggerEnter threw InvalidOperationException"));
+
+        // A collider moved under the body joins it; taken out again, it is static.
+        var extra = new Entity("extra").AddComponent<SphereCollider>();
+        Assert.Null(extra.attachedRigidbody);
+        extra.transform.SetParent(root.transform);
+        Assert.Same(rb, extra.attachedRigidbody);
+        extra.transform.SetParent(null);
+        Assert.Null(extra.attachedRigidbody);
+    }
+
+    [Fact]
+    public void Collider_resized_or_recentred_at_run_time_meets_the_zone_at_the_next_step()
+    {
+        var (player, _) = PlayerAndZone();
+        var box = player.GetComponent<BoxCollider>()!;
+        player.transform.position = new Vector3(-1f, 0f, 0f); // reaches -0.75, the zone starts at -0.5
+        Assert.Empty(StepAndTake());
+
+        box.size = new Vector3(2f, 0.5f, 0.5f);
+        Assert.Equal(new[] { "player.Enter:zone", "zone.Enter:player" }, StepAndTake());
+
+        box.size = new Vector3(0.5f);
+        box.center = new Vector3(-2f, 0f, 0f);
+        Assert.Equal(new[] { "player.Exit:zone", "zone.Exit:player" }, StepAndTake());
+
+        box.center = new Vector3(1f, 0f, 0f);
+        Assert.Equal(new[] { "player.Enter:zone", "zone.Enter:player" }, StepAndTake());
+    }
+}
