@@ -12,10 +12,11 @@ public static class GameScenes
     /// <summary>The scene a fresh start begins in.</summary>
     public static int StartScene => Game;
 
+    /// <summary>Splash and loading are empty until the boot flow fills them.</summary>
     public static void Register()
     {
         SceneManager.Register(Splash, "Splash", _ => { });
         SceneManager.Register(Loading, "Loading", _ => { });
-        SceneManager.Register(Game, "Game", _ => { });
+        SceneManager.Register(Game, "Game", GameSceneBuilder.Build);
     }
 }

@@ -6,7 +6,7 @@ namespace DigitRun.Game;
 /// <summary>
 /// Gameplay tuning: jumps, cuts, the level-end countdown and the arena. The values here are the record's
 /// initial ones; the packaged "gameConfig" record overrides them. Eases and rotate modes are the tween
-/// library's identifiers (1 = linear, 1 = fast beyond 360).
+/// library's, written in the file by name or by number (1 = Linear, 1 = FastBeyond360).
 /// </summary>
 public sealed class GameConfig
 {
@@ -14,12 +14,12 @@ public sealed class GameConfig
     public int backwardsNumberOfJumps = 2;
     public float backwardsJumpPower = 0.25f;
     public float backwardsJumpDuration = 0.53f;
-    public int backwardsJumpEase = 1;
+    public Ease backwardsJumpEase = Ease.Linear;
     public float backwardsJumpDelay = 0.5f;
     public Vector3 backwardsJumpRotationVector = new(0f, 360f, 0f);
     public float backwardsJumpRotationTime = 0.83f;
-    public int backwardsJumpRotationEase = 1;
-    public int backwardsJumpRotateMode = 1;
+    public Ease backwardsJumpRotationEase = Ease.Linear;
+    public RotateMode backwardsJumpRotateMode = RotateMode.FastBeyond360;
 
     public float decreaseingTime = 1.2f;
     public int stepSize = 5;
@@ -30,12 +30,12 @@ public sealed class GameConfig
     public float forwardJumpPower = 0.9f;
     public int forwardNumberOfJumps = 1;
     public float forwardJumpDuration = 0.83f;
-    public int forwardJumpEase = 1;
+    public Ease forwardJumpEase = Ease.Linear;
     public float forwardJumpRotationDelayAfterJump = 0.05f;
     public Vector3 forwardJumpRotationDirection = new(360f, 0f, 0f);
     public float forwardJumpRotationTime = 0.5f;
-    public int forwardJumpRotateMode = 1;
-    public int forwardJumpRotationEase = 1;
+    public RotateMode forwardJumpRotateMode = RotateMode.FastBeyond360;
+    public Ease forwardJumpRotationEase = Ease.Linear;
 
     public float scaleMultipler = 1.02f;
     public float timeToScale = 0.2f;
@@ -44,7 +44,7 @@ public sealed class GameConfig
     public float cuttingDuration = 0.33f;
     public int cuttingVibrato = 50;
     public int cuttingElasticity = 20;
-    public int cuttingEase = 1;
+    public Ease cuttingEase = Ease.Linear;
     public Template? cuttingParticle;
     public float cutterDamageValue;
 

@@ -34,6 +34,7 @@ public sealed class ConfigRecordsTests : IDisposable
         Assert.DoesNotContain(_host.LogSink.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal(1.2f, config.decreaseingTime);
         Assert.Equal(new System.Numerics.Vector3(0f, -0.05f, -1f), config.backwardsJumpDir);
+        Assert.Equal((Ease.Linear, RotateMode.FastBeyond360), (config.forwardJumpEase, config.forwardJumpRotateMode));
     }
 
     public static TheoryData<string, string> BadRecords => new()
@@ -47,6 +48,8 @@ public sealed class ConfigRecordsTests : IDisposable
         { """{ "backwardsJumpDir": [0, 1] }""", "$.backwardsJumpDir: expected 3 numbers" },
         { """{ "backwardsJumpDir": [0, "up", 1] }""", "$.backwardsJumpDir[1]: expected a number" },
         { """{ "cuttingParticle": 3 }""", "$.cuttingParticle: expected a string" },
+        { """{ "cuttingEase": "Wobbly" }""", "$.cuttingEase: expected one of Unset, Linear," },
+        { """{ "forwardJumpRotateMode": 7 }""", "$.forwardJumpRotateMode: expected one of Fast, FastBeyond360" },
         { """[1, 2]""", "$: expected an object, found a list" },
         { """{ "radius": 1,, }""", "line 1, position" },
     };

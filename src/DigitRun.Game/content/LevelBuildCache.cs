@@ -1,0 +1,23 @@
+using System.Numerics;
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>Meshes and materials shared by the pieces of the levels loaded together, so reloads build no new geometry.</summary>
+internal sealed class LevelBuildCache
+{
+    private readonly Dictionary<Vector3, Mesh> _boxes = new();
+    private readonly Dictionary<Color, Material> _materials = new();
+
+    public Mesh Box(Vector3 size)
+    {
+        if (!_boxes.TryGetValue(size, out var mesh)) _boxes[size] = mesh = MeshFactory.Box(size, "LevelBox");
+        return mesh;
+    }
+
+    public Material Material(Color color)
+    {
+        if (!_materials.TryGetValue(color, out var m)) _materials[color] = m = new Material("Level " + color.ToHex(), color);
+        return m;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>
+/// The shipped levels: content/levels/lists.json names the easy and hard lists, each entry a level file
+/// content/levels/NNN.json. Loaded once per run. A file that fails to load is reported and its place is
+/// taken by a plain built-in track, so the game stays playable.
+/// </summary>
+public static partial class LevelLibrary
+{
+    public const string ListsFile = "levels/lists.json";
+
+    /// <summary>The level index play returns to after the last level of a list; the lists must be longer.</summary>
+    public const int StartLoopLevel = 5;
+
+    private static readonly string[] s_listsFields = { "easyLevels", "hardLevels" };
+    private static LevelLists? s_loaded;
+
+    static LevelLibrary() => EngineRuntime.OnReset(static () => s_loaded = null);
+
+    [GeneratedRegex("^[0-9]{3}$")]
+    private static partial Regex LevelId();
+
+    public static string FileOf(string id) => "levels/" + id + ".json";
+
+    public static string Shown(string file) => "content/" + file;
+
+    /// <summary>The lists, loaded on first use; never throws.</summary>
+    public static LevelLists Load()
+    {
+        if (s_loaded != null) return s_loaded;
+        var cache = new LevelBuildCache();
+        string[] easy, hard;
+        try
+        {
+            (easy, hard) = ReadLists();
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message + "; playing a built-in track");
+            var fallback = Fallback(cache);
+            return s_loaded = new LevelLists(new[] { fallback }, new[] { fallback });
+        }
+        var loaded = new Dictionary<string, Template>(StringComparer.Ordinal);
+        return s_loaded = new LevelLists(Templates(easy, loaded, cache), Templates(hard, loaded, cache));
+    }
+
+    private static Template[] Templates(string[] ids, Dictionary<string, Template> loaded, LevelBuildCache cache)
+    {
+        var result = new Template[ids.Length];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (!loaded.TryGetValue(ids[i], out var t))
+            {
+                try
+                {
+                    t = ReadLevel(ids[i], cache).ToTemplate();
+                }
+                catch (ContentException e)
+                {
+                    Log.Error(e.Message + "; this level is replaced by a built-in track");
+                    t = Fallback(cache);
+                }
+                loaded[ids[i]] = t;
+            }
+            result[i] = t;
+        }
+        return result;
+    }
+
+    /// <summary>Reads and checks the list file: two non-empty lists of level ids.</summary>
+    internal static (string[] Easy, string[] Hard) ReadLists()
+    {
+        var shown = Shown(ListsFile);
+        var r = new ContentReader(shown);
+        using var doc = r.Parse(ReadText(ListsFile));
+        var root = doc.RootElement;
+        r.CheckFields(root, "$", s_listsFields);
+        return (ReadIds(r, r.Required(root, "$", "easyLevels"), "$.easyLevels"), ReadIds(r, r.Required(root, "$", "hardLevels"), "$.hardLevels"));
+    }
+
+    private static string[] ReadIds(ContentReader r, JsonElement e, string path)
+    {
+        r.Array(e, path);
+        var n = e.GetArrayLength();
+        if (n == 0) throw r.Error(path, "the list is empty");
+        var ids = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            var p = ContentReader.Item(path, i);
+            var id = r.String(e[i], p);
+            if (!LevelId().IsMatch(id)) throw r.Error(p, $"\"{id}\" is not a level id of three digits (\"001\" for levels/001.json)");
+            ids[i] = id;
+        }
+        return ids;
+    }
+
+    internal static LevelDefinition ReadLevel(string id, LevelBuildCache cache)
+    {
+        var file = FileOf(id);
+        return LevelLoader.Parse(Shown(file), ReadText(file), cache);
+    }
+
+    private static string ReadText(string file)
+    {
+        try
+        {
+            return Content.ReadAllText(file);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ContentException(Shown(file), "$", "file not found");
+        }
+        catch (IOException e)
+        {
+            throw new ContentException(Shown(file), "$", "cannot be read: " + e.Message);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ContentException(Shown(file), "$", "cannot be read: " + e.Message);
+        }
+    }
+
+    /// <summary>A plain straight track with empty end sections, for a level that could not be loaded.</summary>
+    internal static Template Fallback(LevelBuildCache cache)
+    {
+        var size = new Vector3(4f, 0.5f, 80f);
+        LevelSection Empty(string name) => new() { entityName = name, ground = Array.Empty<GroundPiece>(), objects = Array.Empty<Action<Transform>>() };
+        return new LevelDefinition
+        {
+            file = "built-in track",
+            trackPoints = new[] { Vector3.Zero, new Vector3(0f, 0f, 80f) },
+            track = new Spline(new[] { Vector3.Zero, new Vector3(0f, 0f, 80f) }),
+            ground = new[]
+            {
+                new GroundPiece { name = "Ground", position = new Vector3(0f, 0f, 38f), size = size, mesh = cache.Box(size), material = cache.Material(LevelLoader.DefaultGroundColor) },
+            },
+            objects = Array.Empty<Action<Transform>>(),
+            arena = Empty("Arena"),
+            glassPlates = Empty("GlassPlates"),
+        }.ToTemplate();
+    }
+}

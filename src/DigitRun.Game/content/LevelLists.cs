@@ -1,0 +1,6 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>The two level lists as templates, in play order.</summary>
+public sealed record LevelLists(Template[] easyLevels, Template[] hardLevels);

@@ -1,0 +1,152 @@
+using System.Numerics;
+using System.Text.Json;
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>
+/// Turns a level file (format 1, see docs/levels.md) into a validated <see cref="LevelDefinition"/>.
+/// Any fault throws a <see cref="ContentException"/> naming the file, the JSON path and the problem.
+/// </summary>
+internal static class LevelLoader
+{
+    public const int Format = 1;
+    public const int MaxPieces = 4000;
+
+    private static readonly string[] s_rootFields = { "format", "maxMoves", "forwardJumpSpeed", "track", "ground", "objects", "sections" };
+    private static readonly string[] s_trackFields = { "points" };
+    private static readonly string[] s_groundFields = { "name", "position", "size", "yaw", "color" };
+    private static readonly string[] s_sectionFields = { "position", "ground", "objects" };
+
+    /// <summary>Section keys of the file and the names of the groups they become.</summary>
+    private static readonly (string Key, string EntityName)[] s_sections =
+    {
+        ("arena", "Arena"), ("glassPlates", "GlassPlates"), ("platform", "Platform"),
+        ("objRv", "ObjRv"), ("objWithoutRv", "ObjWithoutRv"), ("surpriseBox", "SurpriseBox"),
+    };
+
+    public static readonly Color DefaultGroundColor = new(0.42f, 0.47f, 0.6f);
+
+    public static LevelDefinition Parse(string file, string json, LevelBuildCache cache)
+    {
+        var r = new ContentReader(file);
+        using var doc = r.Parse(json);
+        var root = doc.RootElement;
+        r.CheckFields(root, "$", s_rootFields);
+
+        var format = r.Int(r.Required(root, "$", "format"), "$.format");
+        if (format != Format) throw r.Error("$.format", $"format {format} is not supported (this build reads format {Format})");
+
+        var track = r.Required(root, "$", "track");
+        r.CheckFields(track, "$.track", s_trackFields);
+        var points = ReadPoints(r, r.Required(track, "$.track", "points"), "$.track.points");
+
+        var ground = ReadGround(r, r.Required(root, "$", "ground"), "$.ground", cache, required: true);
+        var objects = ContentReader.TryGet(root, "objects", out var objs) ? ReadObjects(r, objs, "$.objects", cache) : Array.Empty<Action<Transform>>();
+
+        var sectionsEl = r.Required(root, "$", "sections");
+        r.ExpectObject(sectionsEl, "$.sections");
+        var sections = new LevelSection?[s_sections.Length];
+        foreach (var p in sectionsEl.EnumerateObject())
+        {
+            var index = Array.FindIndex(s_sections, s => s.Key == p.Name);
+            var path = ContentReader.Field("$.sections", p.Name);
+            if (index < 0) throw r.Error(path, "unknown section (known: " + string.Join(", ", s_sections.Select(s => s.Key)) + ")");
+            if (p.Value.ValueKind == JsonValueKind.Null) continue;
+            sections[index] = ReadSection(r, p.Value, path, s_sections[index].EntityName, cache);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            if (sections[i] == null) throw r.Error(ContentReader.Field("$.sections", s_sections[i].Key), "missing required section");
+        }
+
+        return new LevelDefinition
+        {
+            file = file,
+            maxMoves = ContentReader.TryGet(root, "maxMoves", out var mm) ? r.Int(mm, "$.maxMoves", 0, int.MaxValue) : 0,
+            forwardJumpSpeed = ContentReader.TryGet(root, "forwardJumpSpeed", out var fj) ? r.PositiveFloat(fj, "$.forwardJumpSpeed") : 0.2f,
+            trackPoints = points,
+            track = new Spline(points),
+            ground = ground,
+            objects = objects,
+            arena = sections[0]!,
+            glassPlates = sections[1]!,
+            platform = sections[2],
+            objRv = sections[3],
+            objWithoutRv = sections[4],
+            surpriseBox = sections[5],
+        };
+    }
+
+    private static Vector3[] ReadPoints(ContentReader r, JsonElement e, string path)
+    {
+        r.Array(e, path);
+        var n = e.GetArrayLength();
+        if (n < 2) throw r.Error(path, $"a track needs at least 2 points, found {n}");
+        if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} points, found {n}");
+        var points = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            points[i] = r.Vector3(e[i], ContentReader.Item(path, i));
+            if (i > 0 && Vector3.Distance(points[i - 1], points[i]) < 0.01f) throw r.Error(ContentReader.Item(path, i), "repeats the previous point");
+        }
+        return points;
+    }
+
+    private static GroundPiece[] ReadGround(ContentReader r, JsonElement e, string path, LevelBuildCache cache, bool required)
+    {
+        r.Array(e, path);
+        var n = e.GetArrayLength();
+        if (required && n == 0) throw r.Error(path, "a level needs at least one ground piece");
+        if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} ground pieces, found {n}");
+        var pieces = new GroundPiece[n];
+        for (int i = 0; i < n; i++)
+        {
+            var p = ContentReader.Item(path, i);
+            var g = e[i];
+            r.CheckFields(g, p, s_groundFields);
+            var size = r.PositiveVector3(r.Required(g, p, "size"), ContentReader.Field(p, "size"));
+            var color = ContentReader.TryGet(g, "color", out var c) ? r.Color(c, ContentReader.Field(p, "color")) : DefaultGroundColor;
+            pieces[i] = new GroundPiece
+            {
+                name = ContentReader.TryGet(g, "name", out var nm) ? r.Name(nm, ContentReader.Field(p, "name")) : "Ground",
+                position = r.Vector3(r.Required(g, p, "position"), ContentReader.Field(p, "position")),
+                size = size,
+                yaw = ContentReader.TryGet(g, "yaw", out var y) ? r.Float(y, ContentReader.Field(p, "yaw")) : 0f,
+                mesh = cache.Box(size),
+                material = cache.Material(color),
+            };
+        }
+        return pieces;
+    }
+
+    private static Action<Transform>[] ReadObjects(ContentReader r, JsonElement e, string path, LevelBuildCache cache)
+    {
+        r.Array(e, path);
+        var n = e.GetArrayLength();
+        if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} objects, found {n}");
+        var builders = new Action<Transform>[n];
+        for (int i = 0; i < n; i++)
+        {
+            var p = ContentReader.Item(path, i);
+            var o = e[i];
+            r.ExpectObject(o, p);
+            var kind = r.String(r.Required(o, p, "kind"), ContentReader.Field(p, "kind"));
+            var parser = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
+            builders[i] = parser(r, o, p, cache);
+        }
+        return builders;
+    }
+
+    private static LevelSection ReadSection(ContentReader r, JsonElement e, string path, string entityName, LevelBuildCache cache)
+    {
+        r.CheckFields(e, path, s_sectionFields);
+        return new LevelSection
+        {
+            entityName = entityName,
+            position = ContentReader.TryGet(e, "position", out var pos) ? r.Vector3(pos, ContentReader.Field(path, "position")) : Vector3.Zero,
+            ground = ContentReader.TryGet(e, "ground", out var g) ? ReadGround(r, g, ContentReader.Field(path, "ground"), cache, required: false) : Array.Empty<GroundPiece>(),
+            objects = ContentReader.TryGet(e, "objects", out var o) ? ReadObjects(r, o, ContentReader.Field(path, "objects"), cache) : Array.Empty<Action<Transform>>(),
+        };
+    }
+}

@@ -1,0 +1,9 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>Marker on the root of every level.</summary>
+public sealed class LevelData : Component
+{
+    public int MaxMoves;
+}

@@ -1,0 +1,82 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game.Tests.ContentLoading;
+
+[Collection("Game")]
+public sealed class ContentCheckTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static (int Code, string Output) Check()
+    {
+        var output = new StringWriter();
+        var code = ContentCheck.Run(output);
+        return (code, output.ToString());
+    }
+
+    [Fact]
+    public void The_shipped_content_passes()
+    {
+        var (code, output) = Check();
+        Assert.True(code == 0, output);
+        Assert.Contains("content check: 18 files, 0 errors", output, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "unequal-lists", "content/levels/lists.json: $: easyLevels holds 8 levels and hardLevels 7; both lists must be of the same length" },
+        { "short-lists", "each list needs more than 5 levels" },
+        { "bad-level", "error: content/levels/003.json: $.ground[0].size[2]: expected a number, found a string" },
+        { "missing-level", "error: content/levels/104.json: $: file not found" },
+        { "bad-id", "content/levels/lists.json: $.easyLevels[1]: \"2\" is not a level id" },
+        { "bad-config", "error: content/gameConfig.json: $.stepSize: expected an integer, found a string" },
+        { "no-lists", "error: content/levels/lists.json: $: file not found" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Every_fault_is_reported_and_fails_the_check(string fault, string expected)
+    {
+        using var content = new TempContent();
+        const string Lists = "levels/lists.json";
+        switch (fault)
+        {
+            case "unequal-lists":
+                content.Write(Lists, """{ "easyLevels": ["001","002","003","004","005","006","007","008"], "hardLevels": ["101","102","103","104","105","106","107"] }""");
+                break;
+            case "short-lists":
+                content.Write(Lists, """{ "easyLevels": ["001","002","003","004","005"], "hardLevels": ["101","102","103","104","105"] }""");
+                break;
+            case "bad-level":
+                content.Write("levels/003.json", File.ReadAllText(content.PathOf("levels/003.json")).Replace("\"size\": [4, 0.5, 18.0]", "\"size\": [4, 0.5, \"long\"]", StringComparison.Ordinal));
+                break;
+            case "missing-level":
+                content.Delete("levels/104.json");
+                break;
+            case "bad-id":
+                content.Write(Lists, """{ "easyLevels": ["001","2"], "hardLevels": ["101","102"] }""");
+                break;
+            case "bad-config":
+                content.Write("gameConfig.json", """{ "stepSize": "5" }""");
+                break;
+            case "no-lists":
+                content.Delete(Lists);
+                break;
+        }
+        var (code, output) = Check();
+        Assert.Equal(1, code);
+        Assert.Contains(expected, output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_in_no_list_is_only_a_warning()
+    {
+        using var content = new TempContent();
+        File.Copy(content.PathOf("levels/001.json"), content.PathOf("levels/999.json"));
+        var (code, output) = Check();
+        Assert.Equal(0, code);
+        Assert.Contains("warning: content/levels/999.json: in no level list", output, StringComparison.Ordinal);
+    }
+}
