@@ -12,6 +12,7 @@ internal static class CliApp
 {
     private static IEnumerable<Command> Subcommands()
     {
+        yield return ContentCommand.Create();
         yield return AnalyticsCommand.Create();
     }
 
