@@ -8,7 +8,7 @@ public sealed class DefaultDeviceInfo : IDeviceInfo
 {
     public bool IsNetworkReachable => true;
 
-    public int SystemMemorySizeMB => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    public int SystemMemorySizeMB { get; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
     public TextReader? OpenMemoryReport() => null;
 

@@ -26,7 +26,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo, IDisposable
 
     public bool IsNetworkReachable => _reachable;
 
-    public int SystemMemorySizeMB => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    public int SystemMemorySizeMB { get; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
     public bool IsIos => false;
 
