@@ -48,6 +48,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public static IAudioBackend OpenOrSilent()
     {
         string reason;
+        if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput())
+        {
+            // Asking the device layer anyway only fills standard error with its own failure lines.
+            Log.Warning("Audio is off: this machine has no sound card or sound server; the game runs silent.");
+            return new SilentAudioBackend();
+        }
         try
         {
             bool alreadyOpen = Raylib.IsAudioDeviceReady();
@@ -61,6 +67,28 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
         Log.Warning($"Audio is off: {reason}; the game runs silent.");
         return new SilentAudioBackend();
+    }
+
+    /// <summary>True when the kernel lists a sound card or a sound server socket is reachable.</summary>
+    private static bool LinuxHasSoundOutput()
+    {
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            if (File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase)) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            return !string.IsNullOrEmpty(runtime)
+                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Play(AudioSource source)

@@ -12,7 +12,8 @@ internal static class CliApp
 {
     private static IEnumerable<Command> Subcommands()
     {
-        yield break;
+        yield return ContentCommand.Create();
+        yield return AnalyticsCommand.Create();
     }
 
     public static RootCommand Build()

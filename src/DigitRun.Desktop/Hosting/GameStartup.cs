@@ -1,6 +1,7 @@
 using DigitRun.Desktop.Cli;
 using DigitRun.Engine;
 using DigitRun.Game;
+using DigitRun.Services;
 
 namespace DigitRun.Desktop.Hosting;
 
@@ -23,6 +24,7 @@ internal static class GameStartup
         KeyValueStore.Current = SqliteKeyValueStore.OpenOrRecover(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName));
         RandomSource.SetSeed(seed);
         Application.UrlOpener = new ProcessUrlOpener();
+        DesktopServices.Install(dataFolder);
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
         if (!settings.Showcase) return GameScenes.StartScene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);

@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Drawable> _drawables = new(512);
     private readonly List<int> _transparent = new(64);
     private readonly TransparentOrder _order;
+    private readonly List<IParticleSource> _brokenSources = new();
     private string? _screenshotPath;
 
     public FrameStats Stats { get; } = new();
@@ -281,39 +282,46 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var sources = RenderRegistry.particles;
         if (sources.Count == 0) return;
-        bool begun = false;
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (int s = 0; s < sources.Count; s++)
         {
             var src = sources[s];
-            int n = src.ParticleCount;
-            for (int i = 0; i < n; i++)
+            if (_brokenSources.Count > 0 && _brokenSources.Contains(src)) continue;
+            try
             {
-                src.GetParticle(i, out var position, out var size, out var color);
-                if (size <= 0f || color.a <= 0f) continue;
-                if (!begun)
-                {
-                    Rlgl.SetTexture(_softDisc.Id);
-                    Rlgl.Begin(DrawMode.Quads);
-                    begun = true;
-                }
-                var c = Fogged(color, Vector3.Distance(camPos, position));
-                Rlgl.Color4ub(EngineColor.ToByte(c.r), EngineColor.ToByte(c.g), EngineColor.ToByte(c.b), EngineColor.ToByte(c.a));
-                var p = Space.ToRaylib(position);
-                var hr = right * (size * 0.5f);
-                var hu = up * (size * 0.5f);
-                Vertex(p - hr + hu, 0, 0);
-                Vertex(p - hr - hu, 0, 1);
-                Vertex(p + hr - hu, 1, 1);
-                Vertex(p + hr + hu, 1, 0);
-                Stats.particles++;
+                DrawSource(src, camPos, right, up);
+            }
+            catch (Exception e)
+            {
+                // Game code behind the source: report it once and leave the source out from now on.
+                _brokenSources.Add(src);
+                Log.Exception(e, src.GetType().Name + ".GetParticle");
             }
         }
-        if (begun)
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Stats.batchedPasses++;
+    }
+
+    private void DrawSource(IParticleSource src, Vector3 camPos, Vector3 right, Vector3 up)
+    {
+        int n = src.ParticleCount;
+        for (int i = 0; i < n; i++)
         {
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
-            Stats.batchedPasses++;
+            src.GetParticle(i, out var position, out var size, out var color);
+            if (size <= 0f || color.a <= 0f) continue;
+            var c = Fogged(color, Vector3.Distance(camPos, position));
+            Rlgl.Color4ub(EngineColor.ToByte(c.r), EngineColor.ToByte(c.g), EngineColor.ToByte(c.b), EngineColor.ToByte(c.a));
+            var p = Space.ToRaylib(position);
+            var hr = right * (size * 0.5f);
+            var hu = up * (size * 0.5f);
+            Vertex(p - hr + hu, 0, 0);
+            Vertex(p - hr - hu, 0, 1);
+            Vertex(p + hr - hu, 1, 1);
+            Vertex(p + hr + hu, 1, 0);
+            Stats.particles++;
         }
     }
 

@@ -73,9 +73,9 @@ internal static class ShaderSources
                 // Rim only on walls and rounded flanks: on the ground it would wash the far track out.
                 float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.2 * (1.0 - clamp(n.y, 0.0, 1.0));
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.15 * step(0.0, ndl);
+                float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.15 * step(0.0, ndl);
                 vec3 lit = base.rgb * (ambientColor * hemi + lightColor * diffuse);
-                rgb = lit + lightColor * spec + rim * mix(ambientColor, vec3(1.0), 0.35) * (0.5 + 0.5 * base.rgb);
+                rgb = lit + lightColor * highlight + rim * mix(ambientColor, vec3(1.0), 0.35) * (0.5 + 0.5 * base.rgb);
                 // A soft shoulder instead of a hard clip keeps brightly lit colours from going flat.
                 vec3 over = max(rgb - 0.8, 0.0);
                 rgb = min(rgb, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));

@@ -85,6 +85,13 @@ internal static class ShowcaseScene
             holder.AddComponent<ShowcaseSpin>().degreesPerSecond = 120f;
         }
 
+        // A start pad in vertex colours: a chequer band across the track.
+        var pad = new Entity("StartPad");
+        pad.transform.position = new Vector3(0, 0.01f, 4.2f);
+        pad.AddComponent<MeshRenderer>().mesh = Chequer(7f, 0.9f, 14, 2);
+        pad.GetComponent<MeshRenderer>()!.material = new Material("StartPad", Color.white);
+        pad.GetComponent<MeshRenderer>()!.castShadows = false;
+
         // Goal plates far down the track, fading into the fog.
         for (int i = 0; i < 6; i++)
         {
@@ -134,6 +141,34 @@ internal static class ShowcaseScene
         r.material = material;
         r.castShadows = shadows;
         return e;
+    }
+
+    /// <summary>A flat grid of squares alternating white and ink, coloured per vertex.</summary>
+    private static Mesh Chequer(float width, float depth, int columns, int rows)
+    {
+        var verts = new List<Vector3>();
+        var cols = new List<Color>();
+        var tris = new List<int>();
+        float cw = width / columns, cd = depth / rows;
+        var ink = Color.FromBytes(0x3A, 0x3F, 0x8F);
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                float x0 = -width * 0.5f + c * cw, z0 = -depth * 0.5f + r * cd;
+                int start = verts.Count;
+                verts.Add(new Vector3(x0, 0, z0));
+                verts.Add(new Vector3(x0, 0, z0 + cd));
+                verts.Add(new Vector3(x0 + cw, 0, z0 + cd));
+                verts.Add(new Vector3(x0 + cw, 0, z0));
+                var colour = (r + c) % 2 == 0 ? Color.white : ink;
+                for (int k = 0; k < 4; k++) cols.Add(colour);
+                tris.AddRange(new[] { start, start + 1, start + 2, start, start + 2, start + 3 });
+            }
+        }
+        var mesh = new Mesh("Chequer") { vertices = verts.ToArray(), colors = cols.ToArray(), triangles = tris.ToArray() };
+        mesh.RecalculateNormals();
+        return mesh;
     }
 
     private static void Outlined(Entity e)

@@ -101,9 +101,10 @@ public sealed class PlayerController : Component
         {
             EventManager.DoFireStopMovement();
             EventManager.DoFireDecreasePlayerSpeed();
-            bool ad = AdsManager.IsInterCanBeSeenAfterLastInter();
+            var ads = AdsManager.Instance;
+            bool ad = ads != null && ads.IsInterCanBeSeenAfterLastInter();
             ReportLevelFail();
-            if (ad) AdsManager.CallInterstitial(AdsPlacement.level_fail, () => ResetLevelAfter(0.3f), false);
+            if (ad) ads!.CallInterstitial(AdsPlacement.level_fail, () => ResetLevelAfter(0.3f), false);
             else EventManager.DoFireResetLevel();
         }
         else if (e.GetComponent<BoxDecreaser>() != null)
@@ -149,9 +150,10 @@ public sealed class PlayerController : Component
     private void AfterBreak()
     {
         ReportLevelFail();
-        if (AdsManager.IsInterCanBeSeenAfterLastInter())
+        var ads = AdsManager.Instance;
+        if (ads != null && ads.IsInterCanBeSeenAfterLastInter())
         {
-            AdsManager.CallInterstitial(AdsPlacement.level_fail, () => ResetLevelAfter(0.5f), false);
+            ads.CallInterstitial(AdsPlacement.level_fail, () => ResetLevelAfter(0.5f), false);
         }
         else
         {

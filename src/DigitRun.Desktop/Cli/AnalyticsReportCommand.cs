@@ -1,0 +1,31 @@
+using System.CommandLine;
+using DigitRun.Engine;
+using DigitRun.Services;
+
+namespace DigitRun.Desktop.Cli;
+
+/// <summary>"analytics report": the per-level funnel and the ad attempt, success and failure counts per network.</summary>
+internal static class AnalyticsReportCommand
+{
+    public static Command Create()
+    {
+        var dataDir = AnalyticsCommand.DataDirOption();
+        var command = new Command("report", "Print the per-level funnel (started, completed, failed, finish point) and the ad counts per network.") { dataDir };
+        command.SetAction(parse =>
+        {
+            var path = Path.Combine(DataFolder.Resolve(parse.GetValue(dataDir)), AnalyticsEventStore.FileName);
+            try
+            {
+                using var reader = AnalyticsReader.Open(path);
+                AnalyticsReportWriter.WriteReport(reader, Console.Out);
+                return 0;
+            }
+            catch (Exception e) when (e is FileNotFoundException or Microsoft.Data.Sqlite.SqliteException)
+            {
+                Console.Error.WriteLine($"[error] {e.Message}");
+                return 1;
+            }
+        });
+        return command;
+    }
+}

@@ -1,0 +1,34 @@
+using System.CommandLine;
+using DigitRun.Engine;
+using DigitRun.Game;
+
+namespace DigitRun.Desktop.Cli;
+
+/// <summary>Designer tools for the shipped content: <c>content check</c> validates every file the game loads.</summary>
+internal static class ContentCommand
+{
+    public static Command Create()
+    {
+        var folder = new Option<string?>("--content")
+        {
+            Description = "Check this content folder instead of the one shipped next to the executable (CI checks the sources).",
+            HelpName = "DIR",
+        };
+        var check = new Command("check", "Validate the levels, the level lists and the tuning record; exits with 1 on any error.") { folder };
+        check.SetAction(parse =>
+        {
+            var dir = parse.GetValue(folder);
+            if (dir != null)
+            {
+                if (!Directory.Exists(dir))
+                {
+                    Console.Error.WriteLine($"content check: no folder {dir}");
+                    return 2;
+                }
+                Content.Root = dir;
+            }
+            return ContentCheck.Run(Console.Out);
+        });
+        return new Command("content", "Tools for the game's content files.") { check };
+    }
+}

@@ -1,0 +1,9 @@
+namespace DigitRun.Game;
+
+/// <summary>Screen anchor of a banner or medium-rectangle view.</summary>
+public enum AdViewPosition
+{
+    BottomCenter,
+    TopCenter,
+    Centered,
+}

@@ -1,0 +1,8 @@
+namespace DigitRun.Game;
+
+/// <summary>Whether the app is in the foreground or the background.</summary>
+public enum AppState
+{
+    Foreground,
+    Background,
+}

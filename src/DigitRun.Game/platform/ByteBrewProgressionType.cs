@@ -1,0 +1,8 @@
+namespace DigitRun.Game;
+
+/// <summary>Type of a progression event of the custom-event analytics service.</summary>
+public enum ByteBrewProgressionType
+{
+    Started,
+    Completed,
+}

@@ -1,0 +1,10 @@
+namespace DigitRun.Game;
+
+/// <summary>The user-consent state known to the second ad SDK's consent platform.</summary>
+public enum ConsentStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}

@@ -1,0 +1,7 @@
+namespace DigitRun.Game;
+
+/// <summary>Action of an ad event of the design-analytics service.</summary>
+public enum GAAdAction
+{
+    Show,
+}

@@ -1,0 +1,8 @@
+namespace DigitRun.Game;
+
+/// <summary>Ad type of an ad event of the design-analytics service.</summary>
+public enum GAAdType
+{
+    RewardedVideo,
+    Interstitial,
+}

@@ -1,0 +1,8 @@
+namespace DigitRun.Game;
+
+/// <summary>Status of a progression event of the design-analytics service.</summary>
+public enum GAProgressionStatus
+{
+    Start,
+    Complete,
+}

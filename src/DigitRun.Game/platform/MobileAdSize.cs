@@ -1,0 +1,9 @@
+namespace DigitRun.Game;
+
+/// <summary>Sizes of the second SDK's banner views.</summary>
+public enum MobileAdSize
+{
+    /// <summary>Anchored adaptive banner, full width, portrait.</summary>
+    AnchoredAdaptiveBanner,
+    MediumRectangle,
+}

@@ -1,0 +1,33 @@
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>
+/// Where the game finds its outside services. A host installs its implementations before the first scene;
+/// an empty slot means the service is absent and calls to it are skipped. Cleared by the engine reset.
+/// </summary>
+public static class PlatformServices
+{
+    static PlatformServices() => EngineRuntime.OnReset(Reset);
+
+    public static IGameAnalyticsService? GameAnalytics { get; set; }
+    public static IByteBrewService? ByteBrew { get; set; }
+    public static IMediationAdSdk? MediationAds { get; set; }
+    public static IMobileAdsSdk? MobileAds { get; set; }
+    public static IAppStateNotifier? AppState { get; set; }
+    public static IDeviceInfo Device { get; set; } = new DefaultDeviceInfo();
+    public static IWebRequester Web { get; set; } = new OfflineWebRequester();
+    public static ConnectivitySettings Connectivity { get; set; } = ConnectivitySettings.Default;
+
+    internal static void Reset()
+    {
+        GameAnalytics = null;
+        ByteBrew = null;
+        MediationAds = null;
+        MobileAds = null;
+        AppState = null;
+        Device = new DefaultDeviceInfo();
+        Web = new OfflineWebRequester();
+        Connectivity = ConnectivitySettings.Default;
+    }
+}

@@ -1,0 +1,381 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using DigitRun.Engine;
+using DigitRun.Game;
+using Microsoft.Data.Sqlite;
+
+namespace DigitRun.Services;
+
+/// <summary>
+/// The local analytics event store: one SQLite row per event (UTC time, session, install, service, kind, name,
+/// parameters as JSON) in <see cref="FileName"/> of the data folder. The game thread only copies an event into a
+/// bounded in-memory queue; a background thread opens the file and writes the queue in batched transactions.
+/// A store that cannot be opened or written never stops the game: a corrupt file is moved aside and started anew,
+/// otherwise events are dropped with one warning per session.
+/// </summary>
+public sealed class AnalyticsEventStore : IDisposable
+{
+    public const string FileName = "analytics.db";
+    public const int DefaultCapacity = 16384;
+
+    // Wake the writer early when this many events wait; otherwise it writes every interval.
+    private const int WakeThreshold = 512;
+    private const int MaxBatch = 1024;
+    private static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(100);
+
+    // SQLite result codes this store reacts to.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly PendingEvent[] _ring;
+    private int _head;
+    private int _count;
+    private readonly object _gate = new();
+    private long _enqueued;
+    private long _handled;
+    private long _written;
+    private long _dropped;
+    private bool _stopping;
+    private int _warned;
+
+    private readonly ManualResetEventSlim _wake = new(false);
+    private readonly Thread _writer;
+    private readonly int? _maxPageCount;
+
+    private SqliteConnection? _connection;
+    private SqliteCommand? _insert;
+    private bool _movedAside;
+    private readonly ArrayBufferWriter<byte> _json = new(256);
+    private Utf8JsonWriter? _jsonWriter;
+
+    /// <summary>Full path of the store file.</summary>
+    public string Path { get; }
+
+    /// <summary>A new id per store, that is per run of the app.</summary>
+    public string SessionId { get; } = Guid.NewGuid().ToString("N");
+
+    /// <summary>The install's id, kept in the store file; empty until the writer has opened it.</summary>
+    public string InstallId { get; private set; } = "";
+
+    public long Written => Interlocked.Read(ref _written);
+    public long Dropped => Interlocked.Read(ref _dropped);
+
+    /// <summary>True once the writer gave up on the file for this session (events are dropped).</summary>
+    public bool IsDisabled { get; private set; }
+
+    public AnalyticsEventStore(string dataDir, int capacity = DefaultCapacity) : this(dataDir, capacity, null) { }
+
+    /// <param name="maxPageCount">A page limit for the file, so tests can make the disk "full".</param>
+    internal AnalyticsEventStore(string dataDir, int capacity, int? maxPageCount)
+    {
+        if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "The queue holds at least one event.");
+        Path = System.IO.Path.Combine(System.IO.Path.GetFullPath(dataDir), FileName);
+        _ring = new PendingEvent[capacity];
+        _maxPageCount = maxPageCount;
+        _writer = new Thread(RunWriter) { IsBackground = true, Name = "analytics store writer" };
+        _writer.Start();
+    }
+
+    /// <summary>
+    /// Queues one event; called on the game thread. Costs a short lock and a struct copy: no I/O, no allocation.
+    /// When the queue is full the event is dropped.
+    /// </summary>
+    public void Log(string service, string kind, string name, in EventParameters parameters, string? numberKey = null, long number = 0)
+    {
+        var ticks = Clock.Current.UtcNow.Ticks;
+        bool wake = false, full = false;
+        lock (_gate)
+        {
+            _enqueued++;
+            if (_stopping || _count == _ring.Length)
+            {
+                full = !_stopping;
+                _handled++;
+                Interlocked.Increment(ref _dropped);
+            }
+            else
+            {
+                ref var slot = ref _ring[(_head + _count) % _ring.Length];
+                slot.UtcTicks = ticks;
+                slot.Service = service;
+                slot.Kind = kind;
+                slot.Name = name;
+                slot.Parameters = parameters;
+                slot.NumberKey = numberKey;
+                slot.Number = number;
+                _count++;
+                wake = _count == WakeThreshold;
+            }
+        }
+        if (wake) _wake.Set();
+        if (full)
+        {
+            WarnOnce($"The analytics queue is full ({_ring.Length} events); events are dropped until the store catches up.");
+        }
+    }
+
+    /// <summary>Waits until every event queued so far is written or dropped; false on time-out.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        long target;
+        lock (_gate) target = _enqueued;
+        _wake.Set();
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_gate)
+        {
+            while (_handled < target)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !_writer.IsAlive) return _handled >= target;
+                Monitor.Wait(_gate, (int)Math.Min(left, 100));
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Writes what is queued, then closes the file. Events logged afterwards are dropped.</summary>
+    public void Dispose()
+    {
+        lock (_gate) _stopping = true;
+        _wake.Set();
+        if (!_writer.Join(TimeSpan.FromSeconds(10))) Engine.Log.Warning("The analytics store did not finish writing in time; the last events may be lost.");
+    }
+
+    private void RunWriter()
+    {
+        Open();
+        var batch = new PendingEvent[MaxBatch];
+        while (true)
+        {
+            _wake.Wait(WriteInterval);
+            _wake.Reset();
+            int n;
+            while ((n = Take(batch)) > 0)
+            {
+                Write(batch, n);
+                Array.Clear(batch, 0, n);
+                lock (_gate)
+                {
+                    _handled += n;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+            bool stop;
+            lock (_gate) stop = _stopping && _count == 0;
+            if (stop) break;
+        }
+        Close();
+        lock (_gate) Monitor.PulseAll(_gate);
+    }
+
+    private int Take(PendingEvent[] batch)
+    {
+        lock (_gate)
+        {
+            int n = Math.Min(_count, batch.Length);
+            for (int i = 0; i < n; i++)
+            {
+                ref var slot = ref _ring[_head];
+                batch[i] = slot;
+                slot = default;
+                _head = (_head + 1) % _ring.Length;
+            }
+            _count -= n;
+            return n;
+        }
+    }
+
+    private void Write(PendingEvent[] batch, int n)
+    {
+        if (_connection == null || _insert == null)
+        {
+            Interlocked.Add(ref _dropped, n);
+            return;
+        }
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = _connection.BeginTransaction();
+            _insert.Transaction = tx;
+            for (int i = 0; i < n; i++)
+            {
+                ref var e = ref batch[i];
+                _insert.Parameters[0].Value = new DateTime(e.UtcTicks, DateTimeKind.Utc).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+                _insert.Parameters[1].Value = e.Service;
+                _insert.Parameters[2].Value = e.Kind;
+                _insert.Parameters[3].Value = e.Name;
+                _insert.Parameters[4].Value = ToJson(in e);
+                _insert.ExecuteNonQuery();
+            }
+            tx.Commit();
+            Interlocked.Add(ref _written, n);
+        }
+        catch (SqliteException ex)
+        {
+            TryRollback(tx);
+            Interlocked.Add(ref _dropped, n);
+            if (IsCorruption(ex) && !_movedAside)
+            {
+                // The file went bad under us: start a fresh one for the rest of the session.
+                Close();
+                MoveAside(ex);
+                TryOpen(out _);
+                if (_connection == null) Disable($"it could not be recreated after corruption ({ex.Message})");
+            }
+            else
+            {
+                WarnOnce($"Analytics events could not be written to '{Path}' ({ex.Message}); events are dropped while the store refuses writes.");
+            }
+        }
+        finally
+        {
+            if (_insert != null) _insert.Transaction = null;
+            tx?.Dispose();
+        }
+    }
+
+    private static void TryRollback(SqliteTransaction? tx)
+    {
+        try { tx?.Rollback(); }
+        catch (SqliteException) { }
+        catch (InvalidOperationException) { }
+    }
+
+    private string ToJson(in PendingEvent e)
+    {
+        _json.ResetWrittenCount();
+        var w = _jsonWriter ??= new Utf8JsonWriter(_json);
+        w.Reset(_json);
+        w.WriteStartObject();
+        for (int i = 0; i < e.Parameters.Count; i++) w.WriteString(e.Parameters.KeyAt(i), e.Parameters.ValueAt(i));
+        if (e.NumberKey != null) w.WriteNumber(e.NumberKey, e.Number);
+        w.WriteEndObject();
+        w.Flush();
+        return Encoding.UTF8.GetString(_json.WrittenSpan);
+    }
+
+    private void Open()
+    {
+        if (TryOpen(out var failure)) return;
+        if (failure is SqliteException ex && IsCorruption(ex))
+        {
+            MoveAside(ex);
+            if (TryOpen(out failure)) return;
+        }
+        Disable(failure?.Message ?? "unknown error");
+    }
+
+    private bool TryOpen(out Exception? failure)
+    {
+        failure = null;
+        SqliteConnection? connection = null;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = Path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL;");
+            Execute(connection, "PRAGMA synchronous=NORMAL;");
+            Execute(connection, "PRAGMA busy_timeout=2000;");
+            if (_maxPageCount is int pages) Execute(connection, $"PRAGMA max_page_count={pages};");
+            Execute(connection, AnalyticsSchema.Create);
+            using (var check = connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check;";
+                var result = check.ExecuteScalar() as string;
+                if (!string.Equals(result, "ok", StringComparison.Ordinal)) throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
+            }
+            InstallId = ReadOrCreateInstallId(connection);
+            var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO events(time_utc, session_id, install_id, service, kind, name, params) VALUES ($t, $s, $i, $sv, $k, $n, $p);";
+            insert.Parameters.Add("$t", SqliteType.Text);
+            insert.Parameters.Add("$sv", SqliteType.Text);
+            insert.Parameters.Add("$k", SqliteType.Text);
+            insert.Parameters.Add("$n", SqliteType.Text);
+            insert.Parameters.Add("$p", SqliteType.Text);
+            insert.Parameters.AddWithValue("$s", SessionId);
+            insert.Parameters.AddWithValue("$i", InstallId);
+            insert.Prepare();
+            _connection = connection;
+            _insert = insert;
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            connection?.Dispose();
+            failure = e;
+            return false;
+        }
+    }
+
+    private static string ReadOrCreateInstallId(SqliteConnection connection)
+    {
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT value FROM meta WHERE key = 'install_id';";
+        if (read.ExecuteScalar() is string existing && existing.Length > 0) return existing;
+        var id = Guid.NewGuid().ToString("N");
+        using var write = connection.CreateCommand();
+        write.CommandText = "INSERT OR REPLACE INTO meta(key, value) VALUES ('install_id', $v);";
+        write.Parameters.AddWithValue("$v", id);
+        write.ExecuteNonQuery();
+        return id;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static bool IsCorruption(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    private void MoveAside(SqliteException reason)
+    {
+        _movedAside = true;
+        var stamp = Clock.Current.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{Path}.corrupt-{stamp}";
+        try
+        {
+            SqliteConnection.ClearAllPools();
+            File.Move(Path, target, overwrite: true);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix, overwrite: true);
+            }
+            Engine.Log.Warning($"The analytics store '{Path}' was unreadable ({reason.Message}); it was moved aside to '{target}' and a new one was started.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"The analytics store '{Path}' is unreadable ({reason.Message}) and could not be moved aside ({e.Message}).");
+        }
+    }
+
+    private void Disable(string reason)
+    {
+        IsDisabled = true;
+        WarnOnce($"The analytics store '{Path}' cannot be opened ({reason}); analytics events of this session are dropped.");
+    }
+
+    private void WarnOnce(string message)
+    {
+        if (Interlocked.Exchange(ref _warned, 1) == 0) Engine.Log.Warning(message);
+    }
+
+    private void Close()
+    {
+        _insert?.Dispose();
+        _insert = null;
+        _connection?.Dispose();
+        _connection = null;
+        _jsonWriter?.Dispose();
+        _jsonWriter = null;
+    }
+}

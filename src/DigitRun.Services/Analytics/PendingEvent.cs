@@ -1,0 +1,16 @@
+using DigitRun.Game;
+
+namespace DigitRun.Services;
+
+/// <summary>One event waiting in the store's queue; a value type so queuing it allocates nothing.</summary>
+internal struct PendingEvent
+{
+    public long UtcTicks;
+    public string Service;
+    public string Kind;
+    public string Name;
+    public EventParameters Parameters;
+    /// <summary>Name of an extra numeric parameter (a score, an int attribute), or null.</summary>
+    public string? NumberKey;
+    public long Number;
+}

@@ -1,0 +1,4 @@
+namespace DigitRun.Services;
+
+/// <summary>One row of the analytics store as the report tools read it.</summary>
+public sealed record StoredEvent(long Id, string TimeUtc, string SessionId, string InstallId, string Service, string Kind, string Name, string Parameters);
