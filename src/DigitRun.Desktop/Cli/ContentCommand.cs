@@ -29,6 +29,15 @@ internal static class ContentCommand
             }
             return ContentCheck.Run(Console.Out);
         });
-        return new Command("content", "Tools for the game's content files.") { check };
+        var from = new Argument<string>("from") { Description = "Level id whose numbers give the places (\"001\")." };
+        var to = new Argument<string>("to") { Description = "Level id whose numbers are moved; its values and flags stay." };
+        var layout = new Command("copy-layout", "Give the numbers of one level the places of another level's numbers, in file order.") { from, to, folder };
+        layout.SetAction(parse =>
+        {
+            var dir = parse.GetValue(folder);
+            if (dir != null) Content.Root = dir;
+            return CollectableLayoutCopy.Run(parse.GetValue(from)!, parse.GetValue(to)!, Console.Out);
+        });
+        return new Command("content", "Tools for the game's content files.") { check, layout };
     }
 }
