@@ -45,6 +45,7 @@ public static class GameSceneBuilder
 
         var player = PlayerRig.Build();
         CameraRig.Build(player.Root.transform, player.Steering.transform);
+        new Entity("SpeedTuning").AddComponent<SpeedTuningOverlay>();
 
         var sun = new Entity("Directional Light");
         sun.transform.localEulerAngles = new Vector3(50f, -30f, 0f);

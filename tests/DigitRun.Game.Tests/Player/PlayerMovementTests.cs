@@ -82,4 +82,38 @@ public sealed class PlayerMovementTests
         Assert.False(Follower.follow);
         Assert.Equal(0f, Follower.followSpeed);
     }
+
+    [Fact]
+    public void The_tuning_overlay_adds_typed_whole_numbers_to_the_speed_and_ignores_other_text()
+    {
+        using var run = new GameSceneRun([]);
+        var overlay = SceneManager.FindObjectOfType<SpeedTuningOverlay>()!;
+        run.Host.Input.SetKey(Key.F7, true);
+        run.Host.Step();
+        run.Host.Input.SetKey(Key.F7, false);
+        Assert.True(overlay.IsOpen);
+        var panel = overlay.panel!;
+        run.Tap();
+        run.Seconds(0.3f);
+
+        panel.inputSpeed!.text = "2";
+        panel.btnInput!.onClick.Invoke();
+        Assert.Equal(3.85f, Follower.followSpeed, 4);
+        panel.inputSpeed.text = "fast";
+        panel.btnInput.onClick.Invoke();
+        Assert.Equal(3.85f, Follower.followSpeed, 4);
+
+        panel.inputAccelaration!.text = "1";
+        overlay.accelerateButton!.onClick.Invoke();
+        run.Seconds(0.5f);
+        Assert.InRange(Follower.followSpeed, 0.1f, 1.8f); // accelerating from 0 to the base speed over 1 s
+        run.Seconds(0.6f);
+        Assert.Equal(1.85f, Follower.followSpeed, 4);
+
+        overlay.moverButton!.onClick.Invoke();
+        var mover = SceneManager.FindObjectOfType<MoveForward>()!;
+        float z = mover.transform.position.Z;
+        run.Seconds(0.5f);
+        Assert.Equal(z + 1.5f, mover.transform.position.Z, 1);
+    }
 }
