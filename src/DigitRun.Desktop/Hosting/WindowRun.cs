@@ -82,6 +82,7 @@ internal static class WindowRun
         const int warmUpFrames = 60;
         long allocatedAtWarmUp = 0;
         long last = Stopwatch.GetTimestamp();
+        var frameCpu = new FrameTimes(settings.WindowFrames ?? 36000);
 
         while (true)
         {
@@ -107,6 +108,7 @@ internal static class WindowRun
             last = now;
             loop.Tick(delta);
             frame++;
+            if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
 
             if (frame == 1)
             {
@@ -120,6 +122,7 @@ internal static class WindowRun
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         Log.Debug($"Last frame: {renderer.Stats}");
         Log.Debug($"Ran {frame} frames in {Time.realtimeSinceStartup:0.00} s");
+        if (frameCpu.Count > 0) Log.Debug(frameCpu.Summary());
         if (frame > warmUpFrames)
         {
             long bytes = allocated;

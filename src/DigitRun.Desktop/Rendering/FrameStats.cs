@@ -13,6 +13,8 @@ internal sealed class FrameStats
     public int shadows;
     public int particles;
     public int labelGlyphRuns;
+    /// <summary>Timestamp when the frame's drawing was submitted, before the swap and the frame-rate wait.</summary>
+    public long submittedAt;
 
     public int DrawCalls => meshDraws + outlineDraws + batchedPasses;
 

@@ -91,6 +91,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Stats.batchedPasses++;
 
         if (_screenshotPath != null) WriteScreenshot();
+        Stats.submittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
 

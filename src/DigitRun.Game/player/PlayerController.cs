@@ -38,9 +38,18 @@ public sealed class PlayerController : Component
     public bool _isFinalHit;
     public bool _isArenaActivated;
 
+    // Delayed steps of a merge, made once so a merge allocates no closures.
+    private Action[] _applyBand = Array.Empty<Action>();
+    private Action? _restoreSize;
+    private Vector3 _savedSize;
+
     static PlayerController() => EngineRuntime.OnReset(static () => Instance = null);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        _restoreSize = RestoreSize;
+    }
 
     protected override void OnDestroy()
     {
@@ -218,10 +227,9 @@ public sealed class PlayerController : Component
             // No band: a short narrowing, then the size it had, and a punch around the present rest scale.
             if (_playerCollider != null)
             {
-                var saved = _playerCollider.size;
+                _savedSize = _playerCollider.size;
                 Narrow();
-                var box = _playerCollider;
-                TweenEngine.DelayedCall(ColliderDelay, () => { if (box.IsAlive) box.size = saved; }, ignoreTimeScale: true);
+                TweenEngine.DelayedCall(ColliderDelay, _restoreSize!, ignoreTimeScale: true);
             }
             DigitScaleUp.ScaleUp();
             return;
@@ -315,7 +323,22 @@ public sealed class PlayerController : Component
     private void ApplyLater(ColliderSizeInfo? band)
     {
         if (band == null) return;
-        TweenEngine.DelayedCall(ColliderDelay, () => { if (IsAlive) Apply(band); }, ignoreTimeScale: true);
+        int index = Array.IndexOf(colliderSizeInfo, band);
+        if (_applyBand.Length != colliderSizeInfo.Length)
+        {
+            _applyBand = new Action[colliderSizeInfo.Length];
+            for (int i = 0; i < _applyBand.Length; i++)
+            {
+                int entry = i;
+                _applyBand[i] = () => { if (IsAlive && entry < colliderSizeInfo.Length) Apply(colliderSizeInfo[entry]); };
+            }
+        }
+        TweenEngine.DelayedCall(ColliderDelay, _applyBand[index], ignoreTimeScale: true);
+    }
+
+    private void RestoreSize()
+    {
+        if (_playerCollider != null && _playerCollider.IsAlive) _playerCollider.size = _savedSize;
     }
 
     private void Apply(ColliderSizeInfo band)
