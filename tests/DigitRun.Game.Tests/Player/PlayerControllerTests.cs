@@ -196,4 +196,86 @@ public sealed class PlayerControllerTests
         EventManager.DoFireUpdateDigitPlayer(99999);
         Assert.Equal([9, 9, 9, 9, 9], ShownDigits());
     }
+
+    private static Entity Trigger<T>(string name, float z) where T : Component, new()
+    {
+        var e = new Entity(name);
+        e.transform.position = new Vector3(0f, 0f, z);
+        var box = e.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(4f, 1f, 0.3f);
+        e.AddComponent<T>();
+        return e;
+    }
+
+    [Fact]
+    public void Goal_plates_below_the_value_are_smashed_and_the_first_other_one_stops_the_number()
+    {
+        using var run = new GameSceneRun([]);
+        var speeds = new List<float>();
+        EventManager.onIncreasePlayerSpeed += speeds.Add;
+        Trigger<FinishLinePlate>("Plate1", 2f).GetComponent<FinishLinePlate>()!.plateValue = 1;
+        Trigger<FinishLinePlate>("Plate2", 4f).GetComponent<FinishLinePlate>()!.plateValue = 2;
+        Trigger<FinishLinePlate>("Plate3", 5f).GetComponent<FinishLinePlate>()!.plateValue = 3;
+        run.Tap();
+        run.Host.RunUntil(() => GameSceneRun.Player._isFinalHit, 400, "the stopping plate");
+        Assert.Equal([1f], speeds);
+        Assert.Equal(2.85f, Movement._followSpeed, 4);
+        Assert.False(Follower.follow);
+        Assert.InRange(Follower.distance, 3.3f, 4f);
+        EventManager.DoFireSetPlayerSpeed(2f); // pushed on, the next plate is ignored
+        run.Seconds(1f);
+        Assert.Equal([1f], speeds);
+    }
+
+    [Fact]
+    public void The_arena_gate_stops_and_straightens_the_number_once()
+    {
+        using var run = new GameSceneRun([]);
+        Trigger<FightGate>("Gate", 2f);
+        Trigger<FightGate>("Gate2", 4f);
+        GameSceneRun.Player.transform.localPosition = new Vector3(1f, 0f, 0f);
+        run.Tap();
+        run.Host.RunUntil(() => GameSceneRun.Player._isArenaActivated, 300, "the gate");
+        Assert.Equal(new Vector3(0f, 0.045f, 0f), GameSceneRun.Player.transform.localPosition);
+        Assert.False(Follower.follow);
+        GameSceneRun.Player.transform.localPosition = new Vector3(1f, 0f, 0f);
+        EventManager.DoFireSetPlayerSpeed(2f);
+        run.Seconds(1.5f);
+        Assert.Equal(1f, GameSceneRun.Player.transform.localPosition.X); // the second gate did nothing
+        Assert.True(Follower.follow);
+    }
+
+    [Fact]
+    public void A_fall_zone_stops_the_run_lowers_the_speed_and_resets_the_level_at_once()
+    {
+        using var run = new GameSceneRun([""" { "kind": "fall", "position": [0, 0, 3], "size": [4, 1, 0.5] } """]);
+        int resets = 0;
+        EventManager.OnResetLevel += () => resets++;
+        var attempt = GameSceneRun.Player;
+        run.Tap();
+        run.Host.RunUntil(() => resets > 0, 300, "the fall");
+        Assert.False(attempt._isBroken);
+        Assert.Equal(1, Morvane.Tools.GlobalPrefs.PlayerSpeedCounter);
+        Assert.Equal(1.69645f, Morvane.Tools.GlobalPrefs.PlayerSpeed, 4);
+        run.Host.Step(2);
+        Assert.False(attempt.IsAlive); // the scene was reloaded
+    }
+
+    [Fact]
+    public void From_a_thousand_on_the_digits_take_the_level_up_look_with_its_glitter()
+    {
+        using var run = new GameSceneRun([]);
+        var visuals = GameSceneRun.Player.GetComponent<PlayerVisuals>()!;
+        GameSceneRun.Player.currentValue = 1500;
+        GameSceneRun.Player.SetColliderSizeAndNumberScale(1500);
+        Assert.True(visuals.particleVisual!.activeSelf);
+        Assert.All(visuals.numbersMeshRendrer, r => Assert.Same(visuals.matLevelup, r.material));
+        run.Seconds(0.5f);
+        Assert.True(visuals.particleVisual.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        GameSceneRun.Player.currentValue = 999;
+        GameSceneRun.Player.ScaleUpPlayer(true);
+        Assert.False(visuals.particleVisual.activeSelf);
+        Assert.All(visuals.numbersMeshRendrer, r => Assert.Same(visuals.matDefault, r.material));
+    }
 }
