@@ -146,6 +146,7 @@ public sealed class LevelFlowTests : IDisposable
             Assert.NotSame(scenes[^1], SceneManager.ActiveScene);
             scenes.Add(SceneManager.ActiveScene);
             Assert.Equal(0, TweenEngine.ActiveCount);
+            Assert.True(tweened < 1f, "a killed tween is not completed");
             Assert.Equal(expectedName, LevelManager._levelManager!.level!.name);
             Assert.Equal(expectedIndex, LevelManager._levelManager._levelIndex);
 
