@@ -31,5 +31,5 @@ public sealed class AdTestScript : Component
     public void MaxCallBanner() => Manager?.adNetwork.ShowBanner();
     public void MaxHideBanner() => Manager?.adNetwork.HideBanner();
     public void MaxCallMrec() => Manager?.ShowMrecBanner();
-    public void MaxHideMrec() => Manager?.admobAdNetwork.HideMRec();
+    public void MaxHideMrec() => Manager?.adNetwork.HideMRec();
 }

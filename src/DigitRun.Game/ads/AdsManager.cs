@@ -250,17 +250,22 @@ public sealed class AdsManager : Component
         _ = isQuickAd;
         if (!Utility.IsInternetAvailable() || !CanShowAdInThisLevel()) return false;
         if (GetAvailRam() <= AdShow_MemoryThershold) return false;
+        // Set once the continuation has run or is left to a close or the time-out: a fault before that point
+        // must still release the caller, who hands its continuation over and waits for it.
+        bool released = false;
         try
         {
             if (!IsInterCanBeSeenAfterLastInter()) return false;
             if (!canShowInterstitial)
             {
+                released = true;
                 actionToCall?.Invoke();
                 return false;
             }
             AnalyticsManager.LogInterstitialTriedEvent(isMaxAvailable ? AdNetwork.MaxAndAdmob : AdNetwork.AdmobOnly);
             if (!IsInterstitialAdLoaded())
             {
+                released = true;
                 actionToCall?.Invoke();
                 return false;
             }
@@ -269,13 +274,22 @@ public sealed class AdsManager : Component
             ShowInterstitial(AdNames.Of(placement));
             StopRoutine(interstitialTimeoutHandle);
             interstitialTimeoutHandle = StartRoutine(new DelayedActionRoutine(_onInterstitialTimeout, InterstitialTimeout, realTime: true));
+            released = true;
             return true;
         }
         catch (Exception e)
         {
             Log.Error("crashlog: call_interstitial_" + e);
+            if (!released) ReleaseAfterFault(actionToCall);
             return false;
         }
+    }
+
+    /// <summary>A faulted interstitial call runs its caller's continuation at once (and only once).</summary>
+    private void ReleaseAfterFault(Action? actionToCall)
+    {
+        if (ReferenceEquals(actionToCallOnInterstitialClose, actionToCall)) actionToCallOnInterstitialClose = null;
+        actionToCall?.Invoke();
     }
 
     private void ShowInterstitial(string placement)
@@ -510,5 +524,5 @@ public sealed class AdsManager : Component
     public void ShowMaxBanner() => adNetwork.ShowBanner();
     public void HideMaxBanner() => adNetwork.HideBanner();
     public void ShowMrecBanner() => adNetwork.ShowMRec("test");
-    public void HideMrecBanner() => admobAdNetwork.HideMRec();
+    public void HideMrecBanner() => adNetwork.HideMRec();
 }

@@ -61,6 +61,43 @@ public sealed class AdTestToolsTests
         Assert.Equal(requests, rig.Admob.Count("ShowInterstitial level_complete"));
     }
 
+    public static TheoryData<string, string, string> TestOperations => new()
+    {
+        // manager operation, adapter slot, the call it receives
+        { nameof(AdsManager.ShowMobInter), "second", "ShowInterstitial test_inter" },
+        { nameof(AdsManager.ShowMobRewarded), "second", "ShowRewardedAd test_rv" },
+        { nameof(AdsManager.ShowMobBanner), "second", "ShowBanner" },
+        { nameof(AdsManager.HideMobBanner), "second", "HideBanner" },
+        { nameof(AdsManager.ShowMobMrecBanner), "second", "ShowMRec test" },
+        { nameof(AdsManager.HideMobMrecBanner), "second", "HideMRec" },
+        { nameof(AdsManager.ShowInter), "mediation", "ShowInterstitial test_inter" },
+        { nameof(AdsManager.ShowRewarded), "mediation", "ShowRewardedAd test_rv" },
+        { nameof(AdsManager.ShowMaxBanner), "mediation", "ShowBanner" },
+        { nameof(AdsManager.HideMaxBanner), "mediation", "HideBanner" },
+        { nameof(AdsManager.ShowMrecBanner), "mediation", "ShowMRec test" },
+        // Hides the medium rectangle that ShowMrecBanner put up, on the same network.
+        { nameof(AdsManager.HideMrecBanner), "mediation", "HideMRec" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TestOperations))]
+    public void Each_test_operation_skips_the_rules_and_calls_one_adapter(string operation, string slot, string call)
+    {
+        // Offline and short of memory: the rules would refuse everything, the test operations go through.
+        using var rig = new AdsRig(freeMegabytes: 50);
+        rig.Device.IsNetworkReachable = false;
+        rig.Max.Calls.Clear();
+        rig.Admob.Calls.Clear();
+        rig.Analytics.Clear();
+
+        typeof(AdsManager).GetMethod(operation)!.Invoke(rig.Manager, null);
+
+        var (target, other) = slot == "mediation" ? (rig.Max, rig.Admob) : (rig.Admob, rig.Max);
+        Assert.Equal([call], target.Calls);
+        Assert.Empty(other.Calls);
+        Assert.Empty(rig.Analytics.Calls);
+    }
+
     [Fact]
     public void F9_opens_the_overlay_and_its_buttons_drive_each_adapter()
     {
@@ -84,7 +121,10 @@ public sealed class AdTestToolsTests
         Click(nameof(AdTestScript.MaxCallInterstitial));
         Click(nameof(AdTestScript.CallMrec));
         Click(nameof(AdTestScript.MaxHideBanner));
-        Assert.Equal(["ShowRewardedAd test_rv", "ShowMRec test"], rig.Admob.Calls.Skip(1));
-        Assert.Equal(["ShowInterstitial test_inter", "HideBanner"], rig.Max.Calls.Skip(1));
+        Click(nameof(AdTestScript.MaxCallMrec));
+        Click(nameof(AdTestScript.MaxHideMrec));
+        Click(nameof(AdTestScript.HideMrec));
+        Assert.Equal(["ShowRewardedAd test_rv", "ShowMRec test", "HideMRec"], rig.Admob.Calls.Skip(1));
+        Assert.Equal(["ShowInterstitial test_inter", "HideBanner", "ShowMRec test", "HideMRec"], rig.Max.Calls.Skip(1));
     }
 }

@@ -11,6 +11,8 @@ internal sealed class FakeAdNetwork : IAdNetwork
     public Action<bool>? RewardedCallback { get; private set; }
     /// <summary>Thrown from ShowInterstitial and ShowRewardedAd when set.</summary>
     public Exception? ThrowOnShow { get; set; }
+    /// <summary>Thrown from IsInterstitialAdLoaded when set.</summary>
+    public Exception? ThrowOnInterstitialQuery { get; set; }
 
     public override void Initialize() => Calls.Add($"Initialize admobOnly={isAdmobOnly}");
     public override void LoadRewardedAd() => Calls.Add("LoadRewardedAd");
@@ -24,7 +26,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
     }
 
     public override void LoadInterstitialAd() => Calls.Add("LoadInterstitialAd");
-    public override bool IsInterstitialAdLoaded() => InterstitialLoaded;
+    public override bool IsInterstitialAdLoaded() => ThrowOnInterstitialQuery != null ? throw ThrowOnInterstitialQuery : InterstitialLoaded;
     public override bool IsBannerAdLoaded() => BannerLoaded;
     public override bool IsMrecAdLoaded() => MrecLoaded;
 

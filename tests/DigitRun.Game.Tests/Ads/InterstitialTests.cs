@@ -166,15 +166,33 @@ public sealed class InterstitialTests
         Assert.DoesNotContain(rig.Admob.Calls, c => c.StartsWith("Show", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void An_adapter_that_throws_ends_the_call_with_false_and_a_breadcrumb()
+    [Theory]
+    [InlineData("show")]
+    [InlineData("loaded query")]
+    [InlineData("continuation")]
+    public void A_fault_ends_the_call_with_false_and_a_breadcrumb_and_the_continuation_still_runs_once(string fault)
     {
         using var rig = new AdsRig(freeMegabytes: 300);
-        rig.Admob.InterstitialLoaded = true;
-        rig.Admob.ThrowOnShow = new InvalidOperationException("sdk exploded");
+        var m = rig.Manager;
+        rig.Admob.InterstitialLoaded = fault != "continuation";
+        var boom = new InvalidOperationException("sdk exploded");
+        if (fault == "show") rig.Admob.ThrowOnShow = boom;
+        if (fault == "loaded query") rig.Admob.ThrowOnInterstitialQuery = boom;
         rig.PassPacing();
+        int continued = 0;
+        void Continue()
+        {
+            continued++;
+            if (fault == "continuation") throw boom;
+        }
 
-        Assert.False(rig.Manager.CallInterstitial(AdsPlacement.level_complete, null, false));
+        Assert.False(m.CallInterstitial(AdsPlacement.level_complete, Continue, false));
         Assert.Contains(rig.Host.LogSink.Messages(LogLevel.Error), l => l.StartsWith("crashlog: call_interstitial_", StringComparison.Ordinal) && l.Contains("sdk exploded", StringComparison.Ordinal));
+        // The caller handed its continuation over after a passed pacing check: it runs at once, and never again.
+        Assert.Equal(1, continued);
+        Assert.Null(m.actionToCallOnInterstitialClose);
+        rig.Host.StepSeconds(61f);
+        EventManager.DoFireOnAdmobAdClosed();
+        Assert.Equal(1, continued);
     }
 }

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using DigitRun.Engine;
 
@@ -109,44 +110,110 @@ public sealed class EventManagerTests : IDisposable
         Assert.Equal(new[] { "12/True", "TrueFalseTrue", new System.Numerics.Vector3(1, 2, 3).ToString() }, seen);
     }
 
-    // Other rooms subscribe by these exact names; a misspelling or a wrong kind breaks them at compile time
-    // only where they are used, so the catalogue is checked here as a whole.
-    [Fact]
-    public void The_catalogue_has_43_lists_with_their_kinds_and_fire_operations()
+    /// <summary>Every list of the bus: name, kind (E event, P public list), fire operation, argument types.</summary>
+    private static (string Name, char Kind, string Fire, Type[] Args)[] Catalogue()
     {
-        var expected = new (string Name, char Kind, string Fire)[]
+        var none = Type.EmptyTypes;
+        var i = new[] { typeof(int) };
+        var f = new[] { typeof(float) };
+        var entity = new[] { typeof(Entity) };
+        return new (string Name, char Kind, string Fire, Type[] Args)[]
         {
-            ("OnPreLoadGame", 'E', "DoFirePreLoadGame"), ("OnLevelLoaded", 'E', "DoFireLevelLoaded"),
-            ("OnLevelStart", 'E', "DoFireLevelStart"), ("OnFinishLineReached", 'E', "DoFireFinishedLineReached"),
-            ("OnDecreasingNumber", 'P', "DoFireDecreasingNumber"), ("OnLevelComplete", 'E', "DoFireLevelComplete"),
-            ("OnReachLevelGoal", 'P', "DoFireReachLevelGoal"),
-            ("OnActivePrizeMultilierAndTotalCollectedCash", 'P', "DoFireActivePrizeMultilierAndTotalCollectedCash"),
-            ("OnCompleteContinue", 'E', "DoFireCompleteContinue"), ("OnLevelFailed", 'E', "DoFireOnLevelFailed"),
-            ("OnResetLevel", 'E', "DoFireResetLevel"), ("OnUpdateDigitPlayer", 'P', "DoFireUpdateDigitPlayer"),
-            ("OnUpdateBrokenPlayerDigit", 'P', "DoFireUpdateBrokenPlayerDigit"), ("OnExplodeBrokenNumber", 'P', "DoFireExplodeBrokenNumber"),
-            ("OnUpgradeNumber", 'E', "DoFireUpgradeNumber"), ("OnSetColliderSizeAndNumberScale", 'E', "DoFireSetColliderSizeAndNumberScale"),
-            ("onSetPlayerColliderSize", 'P', "DoFireSetPlayerColliderSize"), ("OnChangePlayerVisual", 'E', "DoFireChangePlayerVisual"),
-            ("OnRevertPlayerVisual", 'E', "DoFireRevertPlayerVisual"), ("OnCheckEnemyState", 'E', "DoFireCheckEnemyState"),
-            ("OnEnemyNumberUpdate", 'E', "DoFireEnemyNumberUpdate"), ("OnMovementStopped", 'E', "DoFireStopMovement"),
-            ("OnCollisionMovementStopped", 'E', "DoFireCollisionStopMovement"), ("OnMovemenentResumed", 'E', "DoFireResumeMovement"),
-            ("onIncreasePlayerSpeed", 'E', "DoFireIncreasePlayerSpeed"), ("OnSetPlayerSpeed", 'E', "DoFireSetPlayerSpeed"),
-            ("OnDecreasePlayerSpeed", 'E', "DoFireDecreasePlayerSpeed"), ("OnResetPlayerSpeed", 'E', "DoFireResetPlayerSpeed"),
-            ("onDisableLean", 'E', "DoFireDisableLean"), ("onSwipCamera", 'P', "DoFireSwipCam"), ("onFallLeft", 'P', "DoFireFallLeft"),
-            ("onFallRight", 'P', "DoFireFallRight"), ("onReachGoalPanel", 'P', "DoFireReachGoalPanel"),
-            ("onCameraClose", 'P', "DoFireCameraClose"), ("onSwitchGameplayCam", 'P', "DoFireSwitchGameplayCam"),
-            ("OnClickScreen", 'P', "DoFireOnClickScreen"), ("OnUpdateLevelNumber", 'E', "DoFireUpdateLevelNumber"),
-            ("OnUpdateCurrency", 'E', "DoFireUpdateCurrency"), ("OnAnimateCurrency", 'E', "DoFireAnimateCurrency"),
-            ("OnAdmobAdClosed", 'P', "DoFireOnAdmobAdClosed"), ("OnNumberUpdate", 'P', "DoFireOnNumberUpdateEvent"),
-            ("OnAddDigitGround", 'P', "DoFireAddDigitGround"), ("OnRemoveDigitGround", 'P', "DoFireRemoveDigitGround"),
+            ("OnPreLoadGame", 'E', "DoFirePreLoadGame", none), ("OnLevelLoaded", 'E', "DoFireLevelLoaded", i),
+            ("OnLevelStart", 'E', "DoFireLevelStart", none), ("OnFinishLineReached", 'E', "DoFireFinishedLineReached", none),
+            ("OnDecreasingNumber", 'P', "DoFireDecreasingNumber", none), ("OnLevelComplete", 'E', "DoFireLevelComplete", none),
+            ("OnReachLevelGoal", 'P', "DoFireReachLevelGoal", none),
+            ("OnActivePrizeMultilierAndTotalCollectedCash", 'P', "DoFireActivePrizeMultilierAndTotalCollectedCash", none),
+            ("OnCompleteContinue", 'E', "DoFireCompleteContinue", none), ("OnLevelFailed", 'E', "DoFireOnLevelFailed", none),
+            ("OnResetLevel", 'E', "DoFireResetLevel", none), ("OnUpdateDigitPlayer", 'P', "DoFireUpdateDigitPlayer", i),
+            ("OnUpdateBrokenPlayerDigit", 'P', "DoFireUpdateBrokenPlayerDigit", i),
+            ("OnExplodeBrokenNumber", 'P', "DoFireExplodeBrokenNumber", new[] { typeof(System.Numerics.Vector3) }),
+            ("OnUpgradeNumber", 'E', "DoFireUpgradeNumber", new[] { typeof(int), typeof(bool) }),
+            ("OnSetColliderSizeAndNumberScale", 'E', "DoFireSetColliderSizeAndNumberScale", i),
+            ("onSetPlayerColliderSize", 'P', "DoFireSetPlayerColliderSize", i), ("OnChangePlayerVisual", 'E', "DoFireChangePlayerVisual", none),
+            ("OnRevertPlayerVisual", 'E', "DoFireRevertPlayerVisual", none), ("OnCheckEnemyState", 'E', "DoFireCheckEnemyState", i),
+            ("OnEnemyNumberUpdate", 'E', "DoFireEnemyNumberUpdate", none), ("OnMovementStopped", 'E', "DoFireStopMovement", none),
+            ("OnCollisionMovementStopped", 'E', "DoFireCollisionStopMovement", none), ("OnMovemenentResumed", 'E', "DoFireResumeMovement", none),
+            ("onIncreasePlayerSpeed", 'E', "DoFireIncreasePlayerSpeed", f), ("OnSetPlayerSpeed", 'E', "DoFireSetPlayerSpeed", f),
+            ("OnDecreasePlayerSpeed", 'E', "DoFireDecreasePlayerSpeed", none), ("OnResetPlayerSpeed", 'E', "DoFireResetPlayerSpeed", none),
+            ("onDisableLean", 'E', "DoFireDisableLean", none),
+            ("onSwipCamera", 'P', "DoFireSwipCam", new[] { typeof(bool), typeof(bool), typeof(bool) }),
+            ("onFallLeft", 'P', "DoFireFallLeft", none), ("onFallRight", 'P', "DoFireFallRight", none),
+            ("onReachGoalPanel", 'P', "DoFireReachGoalPanel", none), ("onCameraClose", 'P', "DoFireCameraClose", none),
+            ("onSwitchGameplayCam", 'P', "DoFireSwitchGameplayCam", new[] { typeof(bool) }),
+            ("OnClickScreen", 'P', "DoFireOnClickScreen", none), ("OnUpdateLevelNumber", 'E', "DoFireUpdateLevelNumber", none),
+            ("OnUpdateCurrency", 'E', "DoFireUpdateCurrency", none), ("OnAnimateCurrency", 'E', "DoFireAnimateCurrency", none),
+            ("OnAdmobAdClosed", 'P', "DoFireOnAdmobAdClosed", none), ("OnNumberUpdate", 'P', "DoFireOnNumberUpdateEvent", i),
+            ("OnAddDigitGround", 'P', "DoFireAddDigitGround", entity), ("OnRemoveDigitGround", 'P', "DoFireRemoveDigitGround", entity),
         };
+    }
+
+    // Other rooms subscribe by these exact names and argument lists; a misspelling, a wrong kind or a
+    // swapped argument breaks them at compile time only where they are used, so the catalogue is checked
+    // here as a whole.
+    [Fact]
+    public void The_catalogue_has_43_lists_with_their_kinds_arguments_and_fire_operations()
+    {
+        var expected = Catalogue();
         var t = typeof(EventManager);
-        foreach (var (name, kind, fire) in expected)
+        const BindingFlags PublicStatic = BindingFlags.Public | BindingFlags.Static;
+        foreach (var (name, kind, fire, args) in expected)
         {
-            if (kind == 'E') Assert.True(t.GetEvent(name, BindingFlags.Public | BindingFlags.Static) != null, name + " is an event");
-            else Assert.True(t.GetField(name, BindingFlags.Public | BindingFlags.Static) is { } f && typeof(Delegate).IsAssignableFrom(f.FieldType), name + " is a public list");
-            Assert.True(t.GetMethod(fire, BindingFlags.Public | BindingFlags.Static) != null, fire + " exists");
+            Type? listType;
+            if (kind == 'E')
+            {
+                listType = t.GetEvent(name, PublicStatic)?.EventHandlerType;
+                Assert.True(listType != null, name + " is an event");
+            }
+            else
+            {
+                listType = t.GetField(name, PublicStatic)?.FieldType;
+                Assert.True(listType != null && typeof(Delegate).IsAssignableFrom(listType), name + " is a public list");
+            }
+
+            // Only the digit query returns something; every other callback returns nothing.
+            var returns = name == "OnNumberUpdate" ? typeof(DigitsData[]) : typeof(void);
+            var invoke = listType!.GetMethod("Invoke")!;
+            Assert.Equal(args, invoke.GetParameters().Select(p => p.ParameterType).ToArray());
+            Assert.Equal(returns, invoke.ReturnType);
+
+            var op = t.GetMethod(fire, PublicStatic, args);
+            Assert.True(op != null, $"{fire}({string.Join(", ", args.Select(a => a.Name))}) exists");
+            Assert.Equal(returns, op!.ReturnType);
         }
+        Assert.Equal(typeof(EventManager.NumberUpdate), t.GetField("OnNumberUpdate")!.FieldType);
         Assert.Equal(43, BusLists.All().Count);
-        Assert.Equal(25, t.GetEvents(BindingFlags.Public | BindingFlags.Static).Length);
+        Assert.Equal(25, t.GetEvents(PublicStatic).Length);
+    }
+
+    // A fire operation wired to a neighbouring list (left and right, reach and close) compiles and looks
+    // right; only firing each one with every list listening shows it.
+    [Fact]
+    public void Each_fire_operation_reaches_its_own_list_and_no_other()
+    {
+        const BindingFlags PublicStatic = BindingFlags.Public | BindingFlags.Static;
+        var t = typeof(EventManager);
+        var heard = new List<string>();
+        var record = typeof(List<string>).GetMethod(nameof(List<string>.Add))!;
+        var catalogue = Catalogue();
+        foreach (var (name, kind, _, _) in catalogue)
+        {
+            var listType = kind == 'E' ? t.GetEvent(name)!.EventHandlerType! : t.GetField(name)!.FieldType;
+            var invoke = listType.GetMethod("Invoke")!;
+            var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+            Expression body = Expression.Call(Expression.Constant(heard), record, Expression.Constant(name));
+            if (invoke.ReturnType != typeof(void)) body = Expression.Block(body, Expression.Default(invoke.ReturnType));
+            var callback = Expression.Lambda(listType, body, parameters).Compile();
+            if (kind == 'E') t.GetEvent(name)!.AddEventHandler(null, callback);
+            else t.GetField(name)!.SetValue(null, callback);
+        }
+
+        foreach (var (name, _, fire, args) in catalogue)
+        {
+            heard.Clear();
+            var values = args.Select(a => a.IsValueType ? Activator.CreateInstance(a) : null).ToArray();
+            t.GetMethod(fire, PublicStatic, args)!.Invoke(null, values);
+            Assert.Equal(new[] { name }, heard);
+        }
     }
 }

@@ -31,6 +31,8 @@ public sealed class GlobalPrefsTests : IDisposable
         { "Haptics", "HapticsState", 1 },
         { "AppOpenCount", "AppOpenCount", 0 },
         { "AdPlacement", "AdPlacement", -1 },
+        { "InstallYear", "InstallYear", 2026 }, // absent: the host clock's date, 1 January 2026
+        { "InstallDay", "InstallDay", 1 },
         { "PedestrianPanelFirstView", "FirstPedestrianLevel", 0 },
         { "DoubleRoadPanelFirstView", "FirstDoubleRoadLevel", 0 },
         { "TutorialComplete", "TutorialLimitIndex", 0 },

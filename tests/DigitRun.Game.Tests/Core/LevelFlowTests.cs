@@ -1,5 +1,6 @@
 using System.Numerics;
 using DigitRun.Engine;
+using DigitRun.Game.Tests.Analytics;
 using Morvane.Tools;
 
 namespace DigitRun.Game.Tests.Core;
@@ -9,6 +10,7 @@ public sealed class LevelFlowTests : IDisposable
 {
     private const int Flow = 8;
     private readonly HeadlessHost _host = new();
+    private readonly AnalyticsRecorder _rec = AnalyticsRecorder.Install();
 
     public void Dispose() => _host.Dispose();
 
@@ -63,6 +65,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(storedAfter, LevelManager._levelManager!._levelIndex);
         Assert.Equal(new[] { storedAfter }, loaded);
         Assert.True(_host.LogSink.Contains("===> [LogLevelStartEvent] Called " + (storedAfter + 1)));
+        Assert.Contains($"BB custom level_started {{level={storedAfter + 1}}}", _rec.Calls); // one-based, after the wrap
         Assert.Equal(saved < 0 ? 1 : 0, _host.LogSink.Messages(LogLevel.Warning).Count(m => m.Contains("negative", StringComparison.Ordinal)));
         Assert.Equal(60, Application.targetFrameRate);
     }
@@ -143,6 +146,7 @@ public sealed class LevelFlowTests : IDisposable
             Assert.NotSame(scenes[^1], SceneManager.ActiveScene);
             scenes.Add(SceneManager.ActiveScene);
             Assert.Equal(0, TweenEngine.ActiveCount);
+            Assert.True(tweened < 1f, "a killed tween is not completed");
             Assert.Equal(expectedName, LevelManager._levelManager!.level!.name);
             Assert.Equal(expectedIndex, LevelManager._levelManager._levelIndex);
 

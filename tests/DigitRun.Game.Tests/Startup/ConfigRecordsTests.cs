@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Reflection;
 using DigitRun.Engine;
 
 namespace DigitRun.Game.Tests.Startup;
@@ -21,6 +23,108 @@ public sealed class ConfigRecordsTests : IDisposable
         Assert.Equal((30, 30, 1, "local_default", true), (RemoteConfig.interstitialAdDelay, RemoteConfig.interstitialQuickAdDelay, RemoteConfig.ad_start_level, RemoteConfig.ab_test_group, RemoteConfig.enableAppOpen));
         Assert.Equal((1200, 3, 3, 3), (RemoteConfig.arena_start_level, RemoteConfig.arena_level_interval, RemoteConfig.rateus_start_level, RemoteConfig.rateus_level_interval));
         Assert.Equal((false, true, true, true, true), (RemoteConfig.enable_hard_levels, RemoteConfig.enable_no_internet, RemoteConfig.enable_platform, RemoteConfig.enable_rv, RemoteConfig.enable_surprise_box));
+    }
+
+    // Remote parameter names must match what the operators set in the service, and the local keys what
+    // earlier launches stored; a changed letter silently splits an install's group from its values.
+    public static TheoryData<string, string> KeyNames => new()
+    {
+        { "ABTESTGROUP", "ab_test_group" },
+        { "INTERSTITIALADDELAY", "ad_delay" },
+        { "INTERSTITIALQUICKADDELAY", "qck_ad_delay" },
+        { "ADSTARTLEVEL", "ad_start_level" },
+        { "ENABLE_APPOPEN", "enable_appopen" },
+        { "ENABLE_ARENA", "enable_arena" },
+        { "ENABLE_RATEUS", "enable_rateus" },
+        { "ENABLE_HARD_LEVELS", "enable_hard_levels" },
+        { "ENABLE_NO_INTERNET", "enable_no_internet" },
+        { "ENABLE_PLATFORM", "enable_platform" },
+        { "ENABLE_RV", "enable_rv" },
+        { "ENABLE_SURPRISEBOX", "enable_surprise_box" },
+        { "LOCAL_GROUPNAMEKEY", "GroupNameKey" },
+        { "LOCAL_INTERADDELAY", "interstitialAdDelay" },
+        { "LOCAL_QUICKINTERKEY", "QuickInterstitialAdDelay" },
+        { "LOCAL_ADSTARTLEVEL", "AdStartLevel" },
+        { "LOCAL_ENABLE_APPOPENAD", "AppOpenAdKey" },
+        { "LOCAL_ENABLE_ARENA", "local_enable_arena" },
+        { "LOCAL_ENABLE_RATEUS", "local_enable_rateus" },
+        { "LOCAL_ENABLE_HARD_LEVELS", "local_enable_hard_levels" },
+        { "LOCAL_ENABLE_NO_INTERNET", "local_enable_no_internet" },
+        { "LOCAL_ENABLE_PLATFORM", "local_enable_platform" },
+        { "LOCAL_ENABLE_RV", "local_enable_rv" },
+        { "LOCAL_ENABLE_SURPRISEBOX", "local_enable_surprise_box" },
+        { "LOCAL_ASSIGNDEFAULTGROUPKEY", "AssignLocalDefault" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyNames))]
+    public void Key_name_constants_hold_the_exact_texts(string constant, string text)
+    {
+        var field = typeof(GameConstants).GetField(constant, BindingFlags.Public | BindingFlags.Static);
+        Assert.True(field is { IsLiteral: true }, constant + " is a constant");
+        Assert.Equal(text, field!.GetRawConstantValue());
+    }
+
+    // The record's initial values, which also stand in when the packaged file cannot be loaded.
+    public static TheoryData<string, object?> TuningDefaults => new()
+    {
+        { "backwardsJumpDir", new Vector3(0f, -0.05f, -1f) },
+        { "backwardsNumberOfJumps", 2 },
+        { "backwardsJumpPower", 0.25f },
+        { "backwardsJumpDuration", 0.53f },
+        { "backwardsJumpEase", Ease.Linear },
+        { "backwardsJumpDelay", 0.5f },
+        { "backwardsJumpRotationVector", new Vector3(0f, 360f, 0f) },
+        { "backwardsJumpRotationTime", 0.83f },
+        { "backwardsJumpRotationEase", Ease.Linear },
+        { "backwardsJumpRotateMode", RotateMode.FastBeyond360 },
+        { "decreaseingTime", 1.2f },
+        { "stepSize", 5 },
+        { "forwardJumpDir", Vector3.Zero },
+        { "forwardHighJumpDir", Vector3.Zero },
+        { "highJumpYvalue", 3.35f },
+        { "forwardJumpPower", 0.9f },
+        { "forwardNumberOfJumps", 1 },
+        { "forwardJumpDuration", 0.83f },
+        { "forwardJumpEase", Ease.Linear },
+        { "forwardJumpRotationDelayAfterJump", 0.05f },
+        { "forwardJumpRotationDirection", new Vector3(360f, 0f, 0f) },
+        { "forwardJumpRotationTime", 0.5f },
+        { "forwardJumpRotateMode", RotateMode.FastBeyond360 },
+        { "forwardJumpRotationEase", Ease.Linear },
+        { "scaleMultipler", 1.02f },
+        { "timeToScale", 0.2f },
+        { "cuttingRotationDir", new Vector3(0.05f, 0f, 0f) },
+        { "cuttingDuration", 0.33f },
+        { "cuttingVibrato", 50 },
+        { "cuttingElasticity", 20 },
+        { "cuttingEase", Ease.Linear },
+        { "cuttingParticle", null },
+        { "cutterDamageValue", 0f },
+        { "characterScaleDownTime", 1f },
+        { "characterOnesScaleUpDelay", 1f },
+        { "characterOnesScaleUpTime", 1f },
+        { "camArenaZLerpPos", 0.5f },
+        { "camArenaYLerpPos", 0.5f },
+        { "timeToLerp", 1f },
+        { "angle", 137f },
+        { "radius", 1f },
+        { "durationToReachTarget", 0.5f },
+        { "enemyDestroyedParticleBlue", null },
+        { "enemyDestroyedParticleRed", null },
+        { "transformSmoke", null },
+        { "bloodParticle", null },
+        { "blueBloodParticle", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TuningDefaults))]
+    public void Tuning_record_fields_start_with_their_initial_values(string name, object? initial)
+    {
+        var field = typeof(GameConfig).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        Assert.True(field != null, name + " exists");
+        Assert.Equal(initial?.GetType() ?? typeof(Template), field!.FieldType);
+        Assert.Equal(initial, field.GetValue(new GameConfig()));
     }
 
     [Fact]
