@@ -13,7 +13,12 @@ internal static class Lifecycle
     private static readonly List<Component> s_pendingStart = new(64);
     private static readonly List<Entity> s_destroyEntities = new(32);
     private static readonly List<Component> s_destroyComponents = new(8);
-    private static Component[] s_buffer = new Component[256];
+    // One snapshot buffer per nesting level: a per-frame call may start another pass (a focus broadcast,
+    // a quit notice), and the outer pass must keep its own snapshot.
+    private static Component[][] s_buffers = [new Component[256]];
+    private static int s_depth;
+    // Snapshots of child lists for activation walks, reused so switching trees on and off allocates nothing.
+    private static readonly Stack<List<Transform>> s_childLists = new();
 
     internal static int RunningCount => s_running.Count;
 
@@ -103,12 +108,16 @@ internal static class Lifecycle
             if (!c.awoken) Wake(c);
             else if (c.enabled) Enable(c);
         }
-        var children = e.transform.children;
+        if (e.transform.children.Count == 0) return;
+        var children = SnapshotChildren(e.transform);
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i].entity;
-            if (child.activeSelf && e.activeInHierarchy) ActivateTree(child);
+            // A callback may have moved or destroyed this child meanwhile; SetParent has handled it then.
+            var t = children[i];
+            if (t.parent != e.transform) continue;
+            if (t.entity.activeSelf && e.activeInHierarchy) ActivateTree(t.entity);
         }
+        ReleaseChildren(children);
     }
 
     internal static void DeactivateTree(Entity e)
@@ -118,12 +127,27 @@ internal static class Lifecycle
         {
             Disable(comps[i]);
         }
-        var children = e.transform.children;
+        if (e.transform.children.Count == 0) return;
+        var children = SnapshotChildren(e.transform);
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i].entity;
-            if (child.activeSelf) DeactivateTree(child);
+            var t = children[i];
+            if (t.parent == e.transform && t.entity.activeSelf) DeactivateTree(t.entity);
         }
+        ReleaseChildren(children);
+    }
+
+    private static List<Transform> SnapshotChildren(Transform t)
+    {
+        var list = s_childLists.Count > 0 ? s_childLists.Pop() : new List<Transform>(8);
+        list.AddRange(t.children);
+        return list;
+    }
+
+    private static void ReleaseChildren(List<Transform> list)
+    {
+        list.Clear();
+        s_childLists.Push(list);
     }
 
     internal static void QueueDestroy(Entity e) => s_destroyEntities.Add(e);
@@ -152,6 +176,8 @@ internal static class Lifecycle
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
+            // A handler of the teardown may have switched it on again; nothing destroyed stays running.
+            Disable(c);
             c.IsDestroyed = true;
             if (c.awoken) Invoke(c, Call.OnDestroy);
         }
@@ -186,15 +212,22 @@ internal static class Lifecycle
         int guard = 0;
         while (s_pendingStart.Count > 0 && guard++ < 16)
         {
-            int n = CopyToBuffer(s_pendingStart);
+            var buffer = Rent(s_pendingStart, out int n);
             s_pendingStart.Clear();
-            for (int i = 0; i < n; i++)
+            try
             {
-                var c = s_buffer[i];
-                s_buffer[i] = null!;
-                if (!c.running || c.started) continue;
-                c.started = true;
-                Invoke(c, Call.Start);
+                for (int i = 0; i < n; i++)
+                {
+                    var c = buffer[i];
+                    buffer[i] = null!;
+                    if (!c.running || c.started) continue;
+                    c.started = true;
+                    Invoke(c, Call.Start);
+                }
+            }
+            finally
+            {
+                Return();
             }
         }
     }
@@ -202,36 +235,61 @@ internal static class Lifecycle
     /// <summary>Calls one per-frame method on every running component; changes during the pass apply next pass.</summary>
     internal static void RunAll(Call call)
     {
-        int n = CopyToBuffer(s_running);
-        for (int i = 0; i < n; i++)
+        var buffer = Rent(s_running, out int n);
+        try
         {
-            var c = s_buffer[i];
-            s_buffer[i] = null!;
-            if (!c.running) continue;
-            // A component enabled this frame updates once its Start has run.
-            if (!c.started && call != Call.OnApplicationQuit) continue;
-            Invoke(c, call);
+            for (int i = 0; i < n; i++)
+            {
+                var c = buffer[i];
+                buffer[i] = null!;
+                if (!c.running) continue;
+                // A component enabled this frame updates once its Start has run.
+                if (!c.started && call != Call.OnApplicationQuit) continue;
+                Invoke(c, call);
+            }
+        }
+        finally
+        {
+            Return();
         }
     }
 
     internal static void BroadcastFocus(bool focus)
     {
-        int n = CopyToBuffer(s_running);
-        for (int i = 0; i < n; i++)
+        var buffer = Rent(s_running, out int n);
+        try
         {
-            var c = s_buffer[i];
-            s_buffer[i] = null!;
-            if (!c.running) continue;
-            try { c.OnApplicationFocus(focus); }
-            catch (Exception e) { Log.Exception(e, c + ".OnApplicationFocus"); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = buffer[i];
+                buffer[i] = null!;
+                if (!c.running) continue;
+                try { c.OnApplicationFocus(focus); }
+                catch (Exception e) { Log.Exception(e, c + ".OnApplicationFocus"); }
+            }
+        }
+        finally
+        {
+            Return();
         }
     }
 
-    private static int CopyToBuffer(List<Component> list)
+    /// <summary>A snapshot of <paramref name="list"/> in this nesting level's buffer.</summary>
+    private static Component[] Rent(List<Component> list, out int count)
     {
-        int n = list.Count;
-        if (s_buffer.Length < n) s_buffer = new Component[Math.Max(n, s_buffer.Length * 2)];
-        list.CopyTo(s_buffer);
-        return n;
+        count = list.Count;
+        if (s_depth == s_buffers.Length) Array.Resize(ref s_buffers, s_buffers.Length * 2);
+        var buffer = s_buffers[s_depth];
+        if (buffer == null || buffer.Length < count)
+        {
+            buffer = new Component[Math.Max(count, Math.Max(64, (buffer?.Length ?? 0) * 2))];
+            s_buffers[s_depth] = buffer;
+        }
+        list.CopyTo(buffer);
+        s_depth++;
+        return buffer;
     }
+
+    // The passes null each entry as they go, so a returned buffer keeps nothing alive.
+    private static void Return() => s_depth--;
 }

@@ -77,12 +77,7 @@ public sealed class Transform
         get => localToWorldMatrix.Translation;
         set
         {
-            if (parent == null) localPosition = value;
-            else
-            {
-                Matrix4x4.Invert(parent.localToWorldMatrix, out var inv);
-                localPosition = Vector3.Transform(value, inv);
-            }
+            localPosition = parent == null ? value : parent.InverseTransformPoint(value);
         }
     }
 
@@ -105,13 +100,21 @@ public sealed class Transform
         set => rotation = MathUtil.Euler(value);
     }
 
+    /// <summary>
+    /// World scale along this transform's own axes, read from the world matrix; exact unless a rotated child
+    /// sits under a non-uniform scale (the skew has no scale form).
+    /// </summary>
     public Vector3 lossyScale
     {
         get
         {
-            var s = _localScale;
-            for (var p = parent; p != null; p = p.parent) s *= p._localScale;
-            return s;
+            if (parent == null) return _localScale;
+            var m = localToWorldMatrix;
+            var r = rotation;
+            return new Vector3(
+                Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.Transform(Vector3.UnitX, r)),
+                Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), Vector3.Transform(Vector3.UnitY, r)),
+                Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), Vector3.Transform(Vector3.UnitZ, r)));
         }
     }
 
@@ -123,8 +126,12 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        if (Matrix4x4.Invert(localToWorldMatrix, out var inv)) return Vector3.Transform(world, inv);
+        // Scaled to zero on some axis (a pop-in from nothing): no inverse, so undo the rotation and
+        // whatever scale is left instead of handing out NaN.
+        var v = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        var s = lossyScale;
+        return new Vector3(SafeDiv(v.X, s.X), SafeDiv(v.Y, s.Y), SafeDiv(v.Z, s.Z));
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);

@@ -1,7 +1,7 @@
 namespace DigitRun.Engine;
 
 /// <summary>
-/// One frame of the engine, in a fixed order: clocks, input and posted work, physics steps,
+/// One frame of the engine, in a fixed order: clocks, input and posted work, pending Starts, physics steps,
 /// Start and Update, tweens, LateUpdate, render, then deferred destroys and a pending scene load.
 /// </summary>
 public sealed class EngineLoop
@@ -48,7 +48,9 @@ public sealed class EngineLoop
         // UI gets the pointer first, so click listeners run before Update and world input can ask IsPointerOverUi.
         UiEventSystem.Process();
 
-        // 3. Physics steps on the accumulated scaled time.
+        // 3. Physics steps on the accumulated scaled time. Components enabled since the last frame start
+        // first, so none gets a trigger call before its Start or misses its first physics steps.
+        Lifecycle.RunStarts();
         _fixedAccumulator += scaled;
         int steps = 0;
         var fixedDt = Time.fixedDeltaTime;
@@ -64,7 +66,7 @@ public sealed class EngineLoop
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator >= fixedDt) _fixedAccumulator = 0f;
 
-        // 4. First frames, then the frame.
+        // 4. First frames (those enabled during the physics steps), then the frame.
         Lifecycle.RunStarts();
         Lifecycle.RunAll(Lifecycle.Call.Update);
 

@@ -59,9 +59,11 @@ public static class SceneManager
 
     private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
     {
-        foreach (var root in scene.roots.ToArray())
+        // The search calls nothing that could change the roots, so it walks them in place.
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var c = root.GetComponentInChildren<T>(includeInactive);
+            var c = roots[i].GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
         return null;
@@ -92,16 +94,22 @@ public static class SceneManager
     {
         var (name, build) = s_registry[index];
         var old = s_active;
-        // Disable everything first, so no handler of the old scene sees a half-destroyed world.
-        var roots = old.roots.ToArray();
-        foreach (var r in roots)
+        // Handlers of the teardown may create entities, which land in the old scene (a lazily created
+        // instance, say): those go with it too, or they would run on outside any scene.
+        for (int round = 0; round < 8 && old.roots.Count > 0; round++)
         {
-            if (r.activeInHierarchy) Lifecycle.DeactivateTree(r);
+            // Disable everything first, so no handler of the old scene sees a half-destroyed world.
+            var roots = old.roots.ToArray();
+            foreach (var r in roots)
+            {
+                if (r.activeInHierarchy) Lifecycle.DeactivateTree(r);
+            }
+            foreach (var r in roots) Lifecycle.DestroyTree(r);
+            Lifecycle.FlushDestroys();
         }
-        foreach (var r in roots) Lifecycle.DestroyTree(r);
+        foreach (var r in old.roots.ToArray()) Lifecycle.DestroyTree(r);
         old.roots.Clear();
         old.isLoaded = false;
-        Lifecycle.FlushDestroys();
 
         s_active = new Scene(index, name);
         s_building = true;
@@ -117,7 +125,19 @@ public static class SceneManager
         {
             s_building = false;
         }
-        sceneLoaded?.Invoke(s_active);
+        RaiseSceneLoaded(s_active);
+    }
+
+    // Each handler on its own: one that throws is logged, and the others and the frame go on.
+    private static void RaiseSceneLoaded(Scene scene)
+    {
+        var handlers = sceneLoaded;
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)d)(scene); }
+            catch (Exception e) { Log.Exception(e, "sceneLoaded handler"); }
+        }
     }
 
     internal static void Reset()

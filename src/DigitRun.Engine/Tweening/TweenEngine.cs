@@ -232,7 +232,17 @@ public static class TweenEngine
                     c.MarkDead(); // quietly: no callback may touch a destroyed object
                     continue;
                 }
-                c.Tick(c.realTime ? unscaledDelta : scaledDelta);
+                try
+                {
+                    c.Tick(c.realTime ? unscaledDelta : scaledDelta);
+                }
+                catch (Exception e)
+                {
+                    // A failing callback or setter would fail again every frame: log it once and drop the tween.
+                    Log.Exception(e, "tween update");
+                    if (c.alive) c.MarkDead();
+                    continue;
+                }
                 if (c.alive && c.isComplete && c.owner == null)
                 {
                     c.MarkDead();

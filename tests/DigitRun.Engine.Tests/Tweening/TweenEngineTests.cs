@@ -230,4 +230,29 @@ public sealed class TweenEngineTests : IDisposable
         Assert.Equal(0, TweenEngine.ActiveCount);
         Assert.Equal(0L, allocated);
     }
+
+    [Theory]
+    [InlineData("OnUpdate")]
+    [InlineData("OnComplete")]
+    [InlineData("setter")]
+    public void A_throwing_tween_is_logged_once_and_dropped_while_the_frame_and_other_tweens_go_on(string where)
+    {
+        float good = 0f, bad = 0f;
+        var late = new Entity("late").AddComponent<Hook>();
+        TweenEngine.To(() => good, v => good = v, 1f, 0.5f).SetEase(Ease.Linear);
+        var failing = TweenEngine.To(() => bad, v =>
+        {
+            if (where == "setter") throw new InvalidOperationException("tween failed");
+            bad = v;
+        }, 1f, where == "OnComplete" ? 0.01f : 0.5f);
+        if (where == "OnUpdate") failing.OnUpdate(() => throw new InvalidOperationException("tween failed"));
+        if (where == "OnComplete") failing.OnComplete(() => throw new InvalidOperationException("tween failed"));
+
+        _host.Step(3);
+
+        Assert.False(failing.IsActive());
+        Assert.Equal(1, _host.LogSink.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("tween failed", StringComparison.Ordinal)));
+        Assert.Equal(3, late.lateUpdates);
+        Assert.InRange(good, 0.09f, 0.11f); // three frames of a linear half second
+    }
 }
