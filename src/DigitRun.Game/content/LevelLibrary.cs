@@ -128,7 +128,7 @@ public static partial class LevelLibrary
     /// <summary>A plain straight track with empty end sections, for a level that could not be loaded.</summary>
     internal static Template Fallback(LevelBuildCache cache)
     {
-        var size = new Vector3(4f, 0.5f, 80f);
+        var size = new Vector3(5f, 0.5f, 80f);
         LevelSection Empty(string name) => new() { entityName = name, ground = Array.Empty<GroundPiece>(), objects = Array.Empty<Action<Transform>>() };
         return new LevelDefinition
         {

@@ -20,7 +20,7 @@ internal static class TrackObjectParsers
     private static readonly string[] s_finishFields = { "kind", "name", "position", "size" };
     private static readonly string[] s_fallFields = { "kind", "name", "position", "size" };
 
-    public static readonly Vector3 DefaultFinishSize = new(4f, 2f, 0.4f);
+    public static readonly Vector3 DefaultFinishSize = new(5f, 2f, 0.4f);
 
     /// <summary>A number on the track: its value, whether it punches the player bigger, a boss, and what a merge turns off.</summary>
     public static Action<Transform> ParseCollectable(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)

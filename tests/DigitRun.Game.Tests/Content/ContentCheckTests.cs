@@ -51,7 +51,7 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "bad-level":
                 // The first ground piece's length becomes text.
-                content.Write("levels/003.json", new System.Text.RegularExpressions.Regex("\"size\": \\[4, 0.5, [0-9.]+\\]").Replace(File.ReadAllText(content.PathOf("levels/003.json")), "\"size\": [4, 0.5, \"long\"]", 1));
+                content.Write("levels/003.json", new System.Text.RegularExpressions.Regex("\"size\": \\[[0-9.]+, 0.5, [0-9.]+\\]").Replace(File.ReadAllText(content.PathOf("levels/003.json")), "\"size\": [4, 0.5, \"long\"]", 1));
                 break;
             case "missing-level":
                 content.Delete("levels/104.json");
