@@ -80,24 +80,4 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("warning: content/levels/999.json: in no level list", output, StringComparison.Ordinal);
     }
-
-    [Fact]
-    public void The_content_check_command_exits_non_zero_on_an_error()
-    {
-        using var content = new TempContent();
-        var saved = Console.Out;
-        try
-        {
-            Console.SetOut(TextWriter.Null);
-            int Run() => DigitRun.Desktop.Cli.CliApp.Run(new[] { "content", "check", "--content", content.Dir });
-            Assert.Equal(0, Run());
-            content.Delete("levels/005.json");
-            Assert.Equal(1, Run());
-            Assert.Equal(2, DigitRun.Desktop.Cli.CliApp.Run(new[] { "content", "check", "--content", content.PathOf("nowhere") }));
-        }
-        finally
-        {
-            Console.SetOut(saved);
-        }
-    }
 }

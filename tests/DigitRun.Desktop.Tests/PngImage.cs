@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace DigitRun.Game.Tests.Desktop;
+namespace DigitRun.Desktop.Tests;
 
 /// <summary>A minimal PNG decoder (8-bit greyscale, RGB and RGBA, no interlace): enough to judge a screenshot.</summary>
 internal sealed class PngImage

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DigitRun.Desktop.Rendering;
 
-namespace DigitRun.Game.Tests.Desktop.Rendering;
+namespace DigitRun.Desktop.Tests.Rendering;
 
 [Collection("Game")]
 public sealed class ViewFrustumTests

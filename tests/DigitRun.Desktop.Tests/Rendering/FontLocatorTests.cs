@@ -1,6 +1,6 @@
 using DigitRun.Desktop.Rendering;
 
-namespace DigitRun.Game.Tests.Desktop.Rendering;
+namespace DigitRun.Desktop.Tests.Rendering;
 
 [Collection("Game")]
 public sealed class FontLocatorTests : IDisposable

@@ -1,6 +1,6 @@
 using DigitRun.Engine;
 
-namespace DigitRun.Game.Tests;
+namespace DigitRun.Tests.Shared;
 
 /// <summary>A copy of the shipped content in a temporary folder, used as the content root until disposed.</summary>
 internal sealed class TempContent : IDisposable

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DigitRun.Game.Tests.Desktop;
+namespace DigitRun.Desktop.Tests;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, else a private Xvfb started for the test class,

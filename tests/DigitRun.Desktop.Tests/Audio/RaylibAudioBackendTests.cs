@@ -1,7 +1,7 @@
 using DigitRun.Desktop.Audio;
 using DigitRun.Engine;
 
-namespace DigitRun.Game.Tests;
+namespace DigitRun.Desktop.Tests;
 
 [Collection("Game")]
 public sealed class RaylibAudioBackendTests : IDisposable

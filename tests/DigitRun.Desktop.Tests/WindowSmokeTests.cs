@@ -1,4 +1,4 @@
-namespace DigitRun.Game.Tests.Desktop;
+namespace DigitRun.Desktop.Tests;
 
 /// <summary>The real executable in a real window (under Xvfb on machines without a display).</summary>
 [Collection("Game")]

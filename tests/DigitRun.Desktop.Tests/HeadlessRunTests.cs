@@ -1,4 +1,4 @@
-namespace DigitRun.Game.Tests.Desktop;
+namespace DigitRun.Desktop.Tests;
 
 /// <summary>The real executable without a window: exit codes and what it prints.</summary>
 [Collection("Game")]

@@ -1,11 +1,12 @@
 using DigitRun.Desktop.Cli;
 using DigitRun.Engine;
+using DigitRun.Game;
 using DigitRun.Services;
 
-namespace DigitRun.Game.Tests.Services;
+namespace DigitRun.Desktop.Tests.Cli;
 
 [Collection("Game")]
-public sealed class AnalyticsCliTests : IDisposable
+public sealed class AnalyticsCommandTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly TempFolder _dir = new();

@@ -1,4 +1,4 @@
-namespace DigitRun.Game.Tests.Services;
+namespace DigitRun.Tests.Shared;
 
 /// <summary>A fresh folder under the system's temporary directory, removed on dispose.</summary>
 internal sealed class TempFolder : IDisposable

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DigitRun.Game.Tests.Desktop;
+namespace DigitRun.Desktop.Tests;
 
 /// <summary>Runs the game's real executable (built next to the tests) and collects what it printed.</summary>
 internal static class GameProcess

@@ -2,7 +2,7 @@ using System.Numerics;
 using DigitRun.Desktop.Rendering;
 using DigitRun.Engine;
 
-namespace DigitRun.Game.Tests.Desktop.Rendering;
+namespace DigitRun.Desktop.Tests.Rendering;
 
 /// <summary>The left- to right-handed conversion: positions, model matrices and triangle winding.</summary>
 [Collection("Game")]
