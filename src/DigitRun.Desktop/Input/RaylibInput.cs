@@ -33,7 +33,8 @@ internal sealed class RaylibInput : IInputSource
             state.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         state.scrollDelta = Raylib.GetMouseWheelMove();
-        foreach (var (key, raylib) in s_keys) state.keysHeld[(int)key] = Raylib.IsKeyDown(raylib);
+        // A tap shorter than a frame is still seen: a key pressed since the last poll counts as held once.
+        foreach (var (key, raylib) in s_keys) state.keysHeld[(int)key] = Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib);
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
             if (cp < 0x10000) state.typed.Add((char)cp);
