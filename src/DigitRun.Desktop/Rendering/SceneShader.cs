@@ -20,9 +20,7 @@ internal sealed class SceneShader : IDisposable
 
     public SceneShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The scene shader did not compile; see the log above.");
+        Shader = ShaderSources.Compile(ShaderSources.SceneVertex, ShaderSources.SceneFragment, "scene");
         _mode = Raylib.GetShaderLocation(Shader, "shadingMode");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _outline = Raylib.GetShaderLocation(Shader, "outlineWidth");

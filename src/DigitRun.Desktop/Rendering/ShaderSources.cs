@@ -3,6 +3,15 @@ namespace DigitRun.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the scene shader and the sky.</summary>
 internal static class ShaderSources
 {
+    /// <summary>Compiles a shader pair; raylib falls back to its default shader on failure, which is refused here.</summary>
+    public static Raylib_cs.Shader Compile(string vertex, string fragment, string what)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {what} shader did not compile; see the log above.");
+        return shader;
+    }
+
     /// <summary>
     /// Scene vertex shader. With <c>outlineWidth</c> above zero it pushes the surface out along the
     /// smoothed normals (kept in the tangent slot) for the inverted-hull outline.

@@ -12,9 +12,7 @@ internal sealed class SkyPass : IDisposable
 
     public SkyPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sky shader did not compile; see the log above.");
+        _shader = ShaderSources.Compile(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky");
         _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
         _right = Raylib.GetShaderLocation(_shader, "camRight");
         _up = Raylib.GetShaderLocation(_shader, "camUp");
