@@ -37,6 +37,33 @@ public sealed class PlayerControllerTests
     }
 
     [Fact]
+    public void The_catch_particles_stay_quiet_when_a_level_starts_or_restarts_and_burst_on_a_catch()
+    {
+        using var run = new GameSceneRun([Number(2, 3f)]);
+        AssertQuiet("the level start");
+
+        var first = GameSceneRun.Player;
+        EventManager.DoFireResetLevel();
+        run.Host.RunUntil(() => !first.IsAlive, 10, "the retry");
+        run.Host.Step(2);
+        AssertQuiet("the retry");
+
+        run.Tap();
+        run.Host.RunUntil(() => GameSceneRun.Player.currentValue == 4, 300, "the merge");
+        run.Host.Step();
+        Assert.True(GameSceneRun.Player.numberCatchParticle!.ParticleCount > 0);
+        Assert.True(GameSceneRun.Player.ringParticle!.ParticleCount > 0);
+    }
+
+    private static void AssertQuiet(string when)
+    {
+        foreach (var particles in new[] { GameSceneRun.Player.numberCatchParticle!, GameSceneRun.Player.ringParticle! })
+        {
+            Assert.False(particles.hasParticlesOrPlaying, particles.name + " plays at " + when);
+        }
+    }
+
+    [Fact]
     public void A_larger_number_breaks_once_throws_the_fragments_and_resets_the_level_on_real_time()
     {
         using var run = new GameSceneRun([Number(5, 3f)]);
