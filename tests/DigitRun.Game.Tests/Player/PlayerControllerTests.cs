@@ -196,6 +196,31 @@ public sealed class PlayerControllerTests
         Assert.Equal(DigitScaleUp._digitScaleUp.initialScale, DigitScaleUp._digitScaleUp.transform.localScale);
     }
 
+    // The collider alone, at once and once per band and level; 10000 and more take entry 3 here too.
+    [Theory]
+    [InlineData(9, -1)]
+    [InlineData(10, 0)]
+    [InlineData(999, 1)]
+    [InlineData(9999, 2)]
+    [InlineData(10000, 3)]
+    public void Setting_the_collider_size_applies_the_band_at_once_and_only_the_first_time(int value, int entry)
+    {
+        using var run = new GameSceneRun([]);
+        var player = GameSceneRun.Player;
+        var box = player._playerCollider!;
+        var rest = box.size;
+        var restScale = DigitScaleUp._digitScaleUp!.initialScale;
+
+        EventManager.DoFireSetPlayerColliderSize(value);
+        Assert.Equal(entry < 0 ? rest : player.colliderSizeInfo[entry].colliderSize, box.size);
+        Assert.Equal(restScale, DigitScaleUp._digitScaleUp.initialScale);
+        if (entry < 0) return;
+
+        box.size = rest;
+        EventManager.DoFireSetPlayerColliderSize(value);
+        Assert.Equal(rest, box.size);
+    }
+
     [Fact]
     public void A_scale_up_number_punches_the_digits_to_the_scale_up_size_and_takes_the_three_digit_collider()
     {
