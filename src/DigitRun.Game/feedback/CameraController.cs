@@ -111,6 +111,12 @@ public sealed class CameraController : Component
         }
     }
 
+    /// <summary>
+    /// The high-jump view: on at take-off, off when the jump lands. It ranks above the run views, so it must be
+    /// switched off again; the run view of the player's side then takes the view back.
+    /// </summary>
+    public void SwitchHighJumpCam(bool state) => Switch(camHighJump, state);
+
     public void SwitchGameplayCam(bool state)
     {
         if (state) LerpForward();

@@ -26,7 +26,7 @@ public static class GameParticles
         p.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 0.88f, 0.35f), new Color(1f, 0.62f, 0.2f, 0f), 0.45f);
         p.sizeOverLifetime = new ParticleSystemCurve(1f, 0.3f);
         p.simulationSpace = ParticleSystemSimulationSpace.World;
-        return p;
+        return Idle(p);
     }
 
     /// <summary>
@@ -52,6 +52,14 @@ public static class GameParticles
         p.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 1f, 1f, 0f));
         p.sizeOverLifetime = new ParticleSystemCurve(0.6f, 1.4f);
         p.simulationSpace = ParticleSystemSimulationSpace.Local;
+        return Idle(p);
+    }
+
+    // Adding a system to an active host enables it at once, while playOnEnable is still on, so it has already
+    // started a cycle; an effect that plays only when asked must not burst on its first frames.
+    private static ParticleSystem Idle(ParticleSystem p)
+    {
+        p.Stop(clear: true);
         return p;
     }
 

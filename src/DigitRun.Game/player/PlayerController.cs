@@ -20,6 +20,15 @@ public sealed class PlayerController : Component
     /// <summary>Fog end distance once the finish line is crossed, so the goal area is in clear view.</summary>
     public const float FinishFogEnd = 90f;
 
+    // Entries of colliderSizeInfo: one per digit-count band from two digits on, then the scale of a scale-up merge.
+    private const int TwoDigitBand = 0;
+    private const int ThreeDigitBand = 1;
+    private const int FourDigitBand = 2;
+    private const int FiveDigitBand = 3;
+    private const int ScaleUpBand = 4;
+    /// <summary>No entry: values below 10 keep the size they have.</summary>
+    private const int NoBand = -1;
+
     public static PlayerController? Instance;
 
     public int currentValue = 2;
@@ -199,30 +208,17 @@ public sealed class PlayerController : Component
             return;
         }
         FireVisual();
-        var punch = DigitScaleUp._digitScaleUp;
-        if (punch != null && Band(4) is { } scale) punch.initialScale = Vector3.One * (scale.scaleValue * digitIntractionScaleMultiplier);
+        SetRestScale(ScaleUpBand);
         DigitScaleUp.ScaleUp();
         Narrow();
-        ApplyLater(Band(1));
+        ApplyLater(ThreeDigitBand);
     }
 
     /// <summary>Sizes the collider and the digits for the band of <paramref name="number"/>'s digit count.</summary>
     public void SetColliderSizeAndNumberScale(int number)
     {
-        ColliderSizeInfo? collider, scale;
-        if (number >= 10 && number <= 99) collider = scale = Band(0);
-        else if (number >= 100 && number <= 999) collider = scale = Band(1);
-        else if (number >= 1000 && number <= 9999)
-        {
-            FireVisual();
-            collider = scale = Band(2);
-        }
-        else if (number >= 10000)
-        {
-            collider = Band(3);
-            scale = Band(2);
-        }
-        else
+        int collider = ColliderBandOf(number);
+        if (collider == NoBand)
         {
             // No band: a short narrowing, then the size it had, and a punch around the present rest scale.
             if (_playerCollider != null)
@@ -234,9 +230,9 @@ public sealed class PlayerController : Component
             DigitScaleUp.ScaleUp();
             return;
         }
+        if (collider == FourDigitBand) FireVisual();
 
-        var punch = DigitScaleUp._digitScaleUp;
-        if (punch != null && scale != null) punch.initialScale = Vector3.One * (scale.scaleValue * digitIntractionScaleMultiplier);
+        SetRestScale(ScaleBandOf(collider));
         Narrow();
         ApplyLater(collider);
         DigitScaleUp.ScaleUp();
@@ -245,16 +241,21 @@ public sealed class PlayerController : Component
     /// <summary>Applies the band's collider of <paramref name="number"/> at once, once per band and level.</summary>
     public void SetColliderSize(int number)
     {
-        ColliderSizeInfo? band = number switch
-        {
-            >= 10 and <= 99 => Band(0),
-            >= 100 and <= 999 => Band(1),
-            >= 1000 and <= 9999 => Band(2),
-            >= 10000 => Band(3),
-            _ => null,
-        };
-        if (band != null && !band.isColliderSet) Apply(band);
+        if (Band(ColliderBandOf(number)) is { isColliderSet: false } band) Apply(band);
     }
+
+    /// <summary>The entry of <see cref="colliderSizeInfo"/> whose collider fits <paramref name="number"/>'s digit count.</summary>
+    private static int ColliderBandOf(int number) => number switch
+    {
+        >= 10000 => FiveDigitBand,
+        >= 1000 => FourDigitBand,
+        >= 100 => ThreeDigitBand,
+        >= 10 => TwoDigitBand,
+        _ => NoBand,
+    };
+
+    /// <summary>The entry whose digit scale goes with the collider entry <paramref name="colliderBand"/>: five digits keep the four-digit scale.</summary>
+    private static int ScaleBandOf(int colliderBand) => colliderBand == FiveDigitBand ? FourDigitBand : colliderBand;
 
     public void UpgradeNumber(int number, bool particleState)
     {
@@ -305,7 +306,13 @@ public sealed class PlayerController : Component
         _playerRigidbody.useGravity = false;
     }
 
-    private ColliderSizeInfo? Band(int index) => index < colliderSizeInfo.Length ? colliderSizeInfo[index] : null;
+    private ColliderSizeInfo? Band(int index) => index >= 0 && index < colliderSizeInfo.Length ? colliderSizeInfo[index] : null;
+
+    private void SetRestScale(int band)
+    {
+        var punch = DigitScaleUp._digitScaleUp;
+        if (punch != null && Band(band) is { } scale) punch.initialScale = Vector3.One * (scale.scaleValue * digitIntractionScaleMultiplier);
+    }
 
     private void FireVisual()
     {
@@ -320,10 +327,9 @@ public sealed class PlayerController : Component
         _playerCollider.size = new Vector3(NarrowWidth, s.Y, s.Z);
     }
 
-    private void ApplyLater(ColliderSizeInfo? band)
+    private void ApplyLater(int band)
     {
-        if (band == null) return;
-        int index = Array.IndexOf(colliderSizeInfo, band);
+        if (Band(band) == null) return;
         if (_applyBand.Length != colliderSizeInfo.Length)
         {
             _applyBand = new Action[colliderSizeInfo.Length];
@@ -333,7 +339,7 @@ public sealed class PlayerController : Component
                 _applyBand[i] = () => { if (IsAlive && entry < colliderSizeInfo.Length) Apply(colliderSizeInfo[entry]); };
             }
         }
-        TweenEngine.DelayedCall(ColliderDelay, _applyBand[index], ignoreTimeScale: true);
+        TweenEngine.DelayedCall(ColliderDelay, _applyBand[band], ignoreTimeScale: true);
     }
 
     private void RestoreSize()

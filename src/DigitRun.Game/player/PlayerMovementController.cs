@@ -27,6 +27,9 @@ public sealed class PlayerMovementController : Component
     public static PlayerMovementController? _playerMovementController;
 
     private bool _tapHooked;
+    // Set by the first start: from then on only the bus restarts a stopped run, so a touch cannot cut short
+    // the stop of a pad, an offer or the arena gate.
+    private bool _runStarted;
 
     static PlayerMovementController() => EngineRuntime.OnReset(static () => _playerMovementController = null);
 
@@ -82,8 +85,11 @@ public sealed class PlayerMovementController : Component
         _tapHooked = on;
     }
 
-    /// <summary>The finger went down: starts the run (later touches are ignored).</summary>
-    public void OnTapDown() => MovePlayer();
+    /// <summary>The finger went down: starts the run the first time; every later touch is ignored.</summary>
+    public void OnTapDown()
+    {
+        if (!_runStarted) MovePlayer();
+    }
 
     public void OnTapUp() { }
 
@@ -112,6 +118,7 @@ public sealed class PlayerMovementController : Component
     public void MovePlayer()
     {
         if (_spline == null || _spline.follow) return;
+        _runStarted = true;
         _spline.follow = true;
         IncreaseAccelaration(timeToAccelarate);
         EventManager.DoFireOnClickScreen();

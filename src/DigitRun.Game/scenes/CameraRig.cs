@@ -6,8 +6,9 @@ namespace DigitRun.Game;
 /// <summary>
 /// Lays out the real camera with its brain and the nine virtual cameras of <see cref="CameraController"/>.
 /// The run's views sit behind and above the number and look along the track; the views of the end of a run
-/// (falls, finish, arena, high jump) rank above them, so the side check that keeps running cannot take the
-/// view back once one of them is on.
+/// (falls, finish, arena) rank above them, so the side check that keeps running cannot take the view back
+/// once one of them is on. The high-jump view ranks with them for the length of the jump, and its landing
+/// switches it off (<see cref="CameraController.SwitchHighJumpCam"/>).
 /// </summary>
 public static class CameraRig
 {

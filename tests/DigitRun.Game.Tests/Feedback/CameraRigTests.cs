@@ -77,6 +77,26 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void The_high_jump_view_holds_through_the_jump_and_hands_back_to_the_run_view_on_landing()
+    {
+        using var run = new GameSceneRun([]);
+        run.Tap();
+        run.Seconds(0.3f);
+        Rig.SwitchHighJumpCam(true); // take-off
+        StandAt(-1f); // over the left side in the air: the side check must not take the view
+        run.Seconds(0.5f);
+        Assert.Same(Rig.camHighJump, VirtualCamera.live);
+
+        Rig.SwitchHighJumpCam(false); // landing
+        run.Host.Step();
+        Assert.False(Rig.camHighJump!.entity.activeSelf);
+        Assert.Same(Rig.camSwipLeft, VirtualCamera.live);
+        StandAt(0f);
+        run.Host.Step(2);
+        Assert.Same(Rig.camGameplay, VirtualCamera.live);
+    }
+
+    [Fact]
     public void Lerps_tween_the_gameplay_follow_height_and_do_nothing_without_a_transposer()
     {
         using var run = new GameSceneRun([]);

@@ -37,6 +37,33 @@ public sealed class PlayerControllerTests
     }
 
     [Fact]
+    public void The_catch_particles_stay_quiet_when_a_level_starts_or_restarts_and_burst_on_a_catch()
+    {
+        using var run = new GameSceneRun([Number(2, 3f)]);
+        AssertQuiet("the level start");
+
+        var first = GameSceneRun.Player;
+        EventManager.DoFireResetLevel();
+        run.Host.RunUntil(() => !first.IsAlive, 10, "the retry");
+        run.Host.Step(2);
+        AssertQuiet("the retry");
+
+        run.Tap();
+        run.Host.RunUntil(() => GameSceneRun.Player.currentValue == 4, 300, "the merge");
+        run.Host.Step();
+        Assert.True(GameSceneRun.Player.numberCatchParticle!.ParticleCount > 0);
+        Assert.True(GameSceneRun.Player.ringParticle!.ParticleCount > 0);
+    }
+
+    private static void AssertQuiet(string when)
+    {
+        foreach (var particles in new[] { GameSceneRun.Player.numberCatchParticle!, GameSceneRun.Player.ringParticle! })
+        {
+            Assert.False(particles.hasParticlesOrPlaying, particles.name + " plays at " + when);
+        }
+    }
+
+    [Fact]
     public void A_larger_number_breaks_once_throws_the_fragments_and_resets_the_level_on_real_time()
     {
         using var run = new GameSceneRun([Number(5, 3f)]);
@@ -167,6 +194,31 @@ public sealed class PlayerControllerTests
         Assert.True(bands[colliderEntry].isColliderSet);
         Assert.Equal(Vector3.One * bands[scaleEntry].scaleValue * player.digitIntractionScaleMultiplier, DigitScaleUp._digitScaleUp.initialScale);
         Assert.Equal(DigitScaleUp._digitScaleUp.initialScale, DigitScaleUp._digitScaleUp.transform.localScale);
+    }
+
+    // The collider alone, at once and once per band and level; 10000 and more take entry 3 here too.
+    [Theory]
+    [InlineData(9, -1)]
+    [InlineData(10, 0)]
+    [InlineData(999, 1)]
+    [InlineData(9999, 2)]
+    [InlineData(10000, 3)]
+    public void Setting_the_collider_size_applies_the_band_at_once_and_only_the_first_time(int value, int entry)
+    {
+        using var run = new GameSceneRun([]);
+        var player = GameSceneRun.Player;
+        var box = player._playerCollider!;
+        var rest = box.size;
+        var restScale = DigitScaleUp._digitScaleUp!.initialScale;
+
+        EventManager.DoFireSetPlayerColliderSize(value);
+        Assert.Equal(entry < 0 ? rest : player.colliderSizeInfo[entry].colliderSize, box.size);
+        Assert.Equal(restScale, DigitScaleUp._digitScaleUp.initialScale);
+        if (entry < 0) return;
+
+        box.size = rest;
+        EventManager.DoFireSetPlayerColliderSize(value);
+        Assert.Equal(rest, box.size);
     }
 
     [Fact]

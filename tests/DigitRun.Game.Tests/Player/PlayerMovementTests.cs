@@ -68,6 +68,34 @@ public sealed class PlayerMovementTests
     }
 
     [Fact]
+    public void A_touch_after_the_start_does_not_restart_a_run_stopped_by_a_zero_speed()
+    {
+        using var run = new GameSceneRun([]);
+        int clicks = 0;
+        EventManager.OnClickScreen += () => clicks++;
+        run.Tap();
+        run.Seconds(0.5f);
+        EventManager.DoFireSetPlayerSpeed(0f);
+        var z = Follower.transform.position.Z;
+
+        // A pad or an offer holds the run: neither a touch nor a steering key may start it again.
+        run.Tap();
+        run.Host.Input.SetKey(Key.D, true);
+        run.Seconds(0.5f);
+        run.Host.Input.SetKey(Key.D, false);
+        Assert.False(Follower.follow);
+        Assert.Equal(z, Follower.transform.position.Z);
+        Assert.Equal(1, clicks);
+
+        // The resume event still starts it, with the start-up acceleration.
+        EventManager.DoFireResumeMovement();
+        run.Seconds(0.2f);
+        Assert.True(Follower.follow);
+        Assert.Equal(1.85f, Follower.followSpeed, 4);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void Stop_events_take_the_steering_at_once_and_stop_the_run_at_once_or_a_second_later()
     {
         using var run = new GameSceneRun([]);
