@@ -35,7 +35,7 @@ internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : 
     protected abstract TData Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache);
 
     /// <summary>Makes the object under <paramref name="parent"/> from a record that <see cref="Read"/> produced.</summary>
-    public abstract Entity Build(Transform parent, TData data);
+    protected abstract Entity Build(Transform parent, TData data);
 
     /// <summary>The optional "name", or <paramref name="fallback"/>.</summary>
     protected static string NameOr(ContentReader r, JsonElement obj, string path, string fallback) =>

@@ -24,7 +24,7 @@ internal sealed class BlockKind : LevelObjectKind<BlockKind.Data>
         return new Data(name, position, size, yaw, layer, cache.Box(size), cache.Material(color));
     }
 
-    public override Entity Build(Transform parent, Data data)
+    protected override Entity Build(Transform parent, Data data)
     {
         var e = new Entity(data.Name, parent) { layer = data.Layer };
         e.transform.localPosition = data.Position;

@@ -31,7 +31,7 @@ internal sealed class CollectableKind : LevelObjectKind<CollectableKind.Data>
     }
 
     /// <summary>The number at its place, turned to face the player, with its trigger box and digit builder.</summary>
-    public override Entity Build(Transform parent, Data data)
+    protected override Entity Build(Transform parent, Data data)
     {
         var e = new Entity(data.Name, parent);
         e.transform.localPosition = data.Position;

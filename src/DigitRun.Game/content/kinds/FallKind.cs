@@ -21,7 +21,7 @@ internal sealed class FallKind : LevelObjectKind<FallKind.Data>
         return new Data(NameOr(r, obj, path, "Fall"), position, size);
     }
 
-    public override Entity Build(Transform parent, Data data)
+    protected override Entity Build(Transform parent, Data data)
     {
         var e = new Entity(data.Name, parent) { tag = PlayerController.FallTag };
         e.transform.localPosition = data.Position;

@@ -25,7 +25,7 @@ internal sealed class FinishLineKind : LevelObjectKind<FinishLineKind.Data>
         return new Data(NameOr(r, obj, path, "FinishLine"), position, size);
     }
 
-    public override Entity Build(Transform parent, Data data)
+    protected override Entity Build(Transform parent, Data data)
     {
         var size = data.Size;
         var e = new Entity(data.Name, parent);

@@ -21,7 +21,7 @@ internal sealed class MagnetKind : LevelObjectKind<MagnetKind.Data>
     }
 
     /// <summary>A red horseshoe with light tips over a trigger box.</summary>
-    public override Entity Build(Transform parent, Data data)
+    protected override Entity Build(Transform parent, Data data)
     {
         var e = new Entity(data.Name, parent);
         e.transform.localPosition = data.Position;

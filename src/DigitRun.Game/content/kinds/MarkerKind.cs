@@ -17,7 +17,7 @@ internal sealed class MarkerKind : LevelObjectKind<MarkerKind.Data>
         return new Data(name, Position(r, obj, path), Yaw(r, obj, path));
     }
 
-    public override Entity Build(Transform parent, Data data)
+    protected override Entity Build(Transform parent, Data data)
     {
         var e = new Entity(data.Name, parent);
         e.transform.localPosition = data.Position;
