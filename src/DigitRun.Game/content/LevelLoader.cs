@@ -63,7 +63,7 @@ internal static class LevelLoader
             if (sections[i] == null) throw r.Error(ContentReader.Field("$.sections", s_sections[i].Key), "missing required section");
         }
 
-        TrackObjectParsers.CheckReferences(r, root);
+        CollectableKind.CheckReferences(r, root);
 
         return new LevelDefinition
         {
@@ -137,8 +137,8 @@ internal static class LevelLoader
             var o = e[i];
             r.ExpectObject(o, p);
             var kind = r.String(r.Required(o, p, "kind"), ContentReader.Field(p, "kind"));
-            var parser = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
-            builders[i] = parser(r, o, p, cache);
+            var objectKind = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
+            builders[i] = objectKind.Parse(r, o, p, cache);
         }
         return builders;
     }

@@ -24,6 +24,18 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains("content check: 18 files, 0 errors", output, StringComparison.Ordinal);
     }
 
+    // The effect templates the tuning record names are built by later work; until then the check lists each
+    // once. Any other warning on the shipped content is a fault to fix at its cause.
+    [Fact]
+    public void The_shipped_content_warns_only_once_about_each_effect_template_not_built_yet()
+    {
+        var (_, output) = Check();
+        var warnings = output.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)).ToList();
+        Assert.All(warnings, w => Assert.Matches(
+            "^warning: content/gameConfig\\.json: \\$\\.(cuttingParticle|enemyDestroyedParticleBlue|enemyDestroyedParticleRed|transformSmoke|bloodParticle|blueBloodParticle): no template named \"[A-Za-z]+\" is registered; the field stays empty$", w));
+        Assert.Equal(warnings.Count, warnings.Distinct(StringComparer.Ordinal).Count());
+    }
+
     public static TheoryData<string, string> Faults => new()
     {
         { "unequal-lists", "content/levels/lists.json: $: easyLevels holds 8 levels and hardLevels 7; both lists must be of the same length" },

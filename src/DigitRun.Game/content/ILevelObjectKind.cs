@@ -1,0 +1,23 @@
+using System.Text.Json;
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>
+/// One kind of track object a level file may hold, named by the object's "kind" text. Each kind lives in
+/// one file of <c>content/kinds/</c>; <see cref="LevelObjectKinds"/> registers it.
+/// </summary>
+internal interface ILevelObjectKind
+{
+    /// <summary>The "kind" text that selects this kind in a level file.</summary>
+    string Name { get; }
+
+    /// <summary>Every field an object of this kind may carry besides "kind"; any other field is refused.</summary>
+    IReadOnlyList<string> Fields { get; }
+
+    /// <summary>
+    /// Reads one object and checks every field; returns the builder that makes the object under its parent
+    /// when the level is instantiated. It must throw, never half-accept.
+    /// </summary>
+    Action<Transform> Parse(ContentReader reader, JsonElement obj, string path, LevelBuildCache cache);
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using System.Text.Json;
+using DigitRun.Engine;
+
+namespace DigitRun.Game;
+
+/// <summary>
+/// Base of a level-object kind: refuses fields outside the kind's list, reads the object into the kind's
+/// validated record <typeparamref name="TData"/>, and builds the object from that record alone, so building
+/// cannot fail on the file's content.
+/// </summary>
+internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : class
+{
+    private readonly HashSet<string> _allowed;
+
+    protected LevelObjectKind(string name, params string[] fields)
+    {
+        Name = name;
+        Fields = fields;
+        _allowed = new HashSet<string>(fields, StringComparer.Ordinal) { "kind" };
+    }
+
+    public string Name { get; }
+
+    public IReadOnlyList<string> Fields { get; }
+
+    public Action<Transform> Parse(ContentReader reader, JsonElement obj, string path, LevelBuildCache cache)
+    {
+        reader.CheckFields(obj, path, _allowed);
+        var data = Read(reader, obj, path, cache);
+        return parent => Build(parent, data);
+    }
+
+    /// <summary>Reads the object's fields into the record; throws <see cref="ContentException"/> on any fault.</summary>
+    protected abstract TData Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache);
+
+    /// <summary>Makes the object under <paramref name="parent"/> from a record that <see cref="Read"/> produced.</summary>
+    protected abstract Entity Build(Transform parent, TData data);
+
+    /// <summary>The optional "name", or <paramref name="fallback"/>.</summary>
+    protected static string NameOr(ContentReader r, JsonElement obj, string path, string fallback) =>
+        ContentReader.TryGet(obj, "name", out var n) ? r.Name(n, ContentReader.Field(path, "name")) : fallback;
+
+    /// <summary>The required "position", anywhere.</summary>
+    protected static Vector3 Position(ContentReader r, JsonElement obj, string path) =>
+        r.Vector3(r.Required(obj, path, "position"), ContentReader.Field(path, "position"));
+
+    /// <summary>The optional "yaw" in degrees, default 0.</summary>
+    protected static float Yaw(ContentReader r, JsonElement obj, string path) =>
+        ContentReader.TryGet(obj, "yaw", out var y) ? r.Float(y, ContentReader.Field(path, "yaw")) : 0f;
+}

@@ -1,0 +1,24 @@
+namespace DigitRun.Game;
+
+/// <summary>
+/// Validates every shipped content file the game loads by running each check of <see cref="s_checks"/> in
+/// turn. Prints one line per problem and a summary; the exit code is 0 only when nothing is wrong.
+/// </summary>
+public static class ContentCheck
+{
+    // In order: the level files check reads the lists that the lists check found readable.
+    private static readonly IContentCheck[] s_checks =
+    {
+        new RecordsCheck(),
+        new LevelListsCheck(),
+        new LevelFilesCheck(),
+    };
+
+    public static int Run(TextWriter output)
+    {
+        var report = new ContentReport(output);
+        foreach (var check in s_checks) check.Run(report);
+        output.WriteLine($"content check: {report.Files} files, {report.Errors} errors, {report.Warnings} warnings");
+        return report.Errors == 0 ? 0 : 1;
+    }
+}

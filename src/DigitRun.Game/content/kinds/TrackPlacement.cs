@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace DigitRun.Game;
+
+/// <summary>
+/// The placement rule of the kinds the player meets on the way (numbers, magnets, the finish line): they
+/// must stand on the track, no more than <see cref="TrackHalfWidth"/> across from its centre line and not
+/// past its ends.
+/// </summary>
+internal static class TrackPlacement
+{
+    /// <summary>Half the width of the track the number can steer over.</summary>
+    public const float TrackHalfWidth = 2f;
+
+    /// <summary>Reads "position" and refuses a place off the track of the level being read.</summary>
+    public static Vector3 OnTrack(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    {
+        var at = ContentReader.Field(path, "position");
+        var position = r.Vector3(r.Required(obj, path, "position"), at);
+        var track = cache.track;
+        if (track == null) return position;
+        var world = position + cache.sectionOffset;
+        track.Project(world, out var nearest);
+        var across = new Vector2(world.X - nearest.X, world.Z - nearest.Z).Length();
+        if (across > TrackHalfWidth + 1e-3f)
+        {
+            throw r.Error(at, string.Format(CultureInfo.InvariantCulture,
+                "lies outside the track: {0:0.##} from its centre line, at most {1} is on it", across, TrackHalfWidth));
+        }
+        return position;
+    }
+}
