@@ -62,7 +62,8 @@ public class GameplayBench
         RemoteConfig.enable_hard_levels = _hard;
         _host.Loop.InputSource = new AutoPilotInput(_host.Input);
         GameScenes.Register();
-        _host.Boot(GameScenes.Game);
+        // Through the splash, as the game starts: the persistent managers take part in the run.
+        _host.Boot(GameScenes.StartScene);
         _host.Step(WarmUpFrames);
     }
 

@@ -55,7 +55,7 @@ public class SpineBench
         EngineRuntime.Reset();
         Log.Enabled = false;
         GameScenes.Register();
-        EngineLoop.Boot(GameScenes.StartScene);
+        EngineLoop.Boot(GameScenes.Game);
         _host!.Step(2);
     }
 
@@ -65,6 +65,7 @@ public class SpineBench
         _host = new HeadlessHost();
         Log.Enabled = false;
         GameScenes.Register();
+        // Through the splash, as the game starts: the persistent managers take part in the measured frames.
         _host.Boot(GameScenes.StartScene);
         _host.Step(120);
     }

@@ -27,11 +27,8 @@ public sealed class DesktopServices : IDisposable
     }
 
     /// <param name="dataDir">The data folder (analytics.db and services.json live there).</param>
-    /// <param name="createGameManagers">
-    /// Also create the persistent analytics facade and ad manager (with the fake network in both slots), which
-    /// survive every scene load. The boot scenes are to create them; until they do, the desktop run needs them here.
-    /// </param>
-    public static DesktopServices Install(string dataDir, bool developmentBuild = false, bool createGameManagers = true)
+    /// <remarks>The game's own managers (analytics facade, ad manager) are the splash scene's to create.</remarks>
+    public static DesktopServices Install(string dataDir, bool developmentBuild = false)
     {
         var services = new DesktopServices(dataDir, developmentBuild);
         PlatformServices.Connectivity = ServiceSettings.LoadConnectivity(dataDir);
@@ -42,11 +39,6 @@ public sealed class DesktopServices : IDisposable
         PlatformServices.AppState = services.AppState;
         Application.quitting += services.Dispose;
         AppDomain.CurrentDomain.ProcessExit += services.OnProcessExit;
-        if (createGameManagers)
-        {
-            if (SceneManager.FindObjectOfType<AnalyticsManager>() == null) AnalyticsManager.Create();
-            if (AdsManager.Instance == null) AdsManager.Create();
-        }
         return services;
     }
 

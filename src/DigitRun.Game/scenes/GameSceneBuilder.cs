@@ -5,7 +5,7 @@ namespace DigitRun.Game;
 
 /// <summary>
 /// Lays out the game scene (build index 2): records, controllers, the number themes, the level spawner, the
-/// player, the camera rig, light and look.
+/// player, the camera rig, the connectivity checks with the no-internet panel, light and look.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -46,6 +46,8 @@ public static class GameSceneBuilder
         var player = PlayerRig.Build();
         CameraRig.Build(player.Root.transform, player.Steering.transform);
         new Entity("SpeedTuning").AddComponent<SpeedTuningOverlay>();
+        new Entity(nameof(InternetConnectivityChecker)).AddComponent<InternetConnectivityChecker>();
+        NoInternetPanelRig.Build();
 
         var sun = new Entity("Directional Light");
         sun.transform.localEulerAngles = new Vector3(50f, -30f, 0f);

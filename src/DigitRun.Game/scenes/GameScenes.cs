@@ -9,14 +9,13 @@ public static class GameScenes
     public const int Loading = 1;
     public const int Game = 2;
 
-    /// <summary>The scene a fresh start begins in.</summary>
-    public static int StartScene => Game;
+    /// <summary>The scene a fresh start begins in: the splash scene brings up the persistent managers.</summary>
+    public static int StartScene => Splash;
 
-    /// <summary>Splash and loading are empty until the boot flow fills them.</summary>
     public static void Register()
     {
-        SceneManager.Register(Splash, "Splash", _ => { });
-        SceneManager.Register(Loading, "Loading", _ => { });
+        SceneManager.Register(Splash, "Splash", SplashSceneBuilder.Build);
+        SceneManager.Register(Loading, "Loading", LoadingSceneBuilder.Build);
         SceneManager.Register(Game, "Game", GameSceneBuilder.Build);
     }
 }

@@ -37,7 +37,7 @@ public sealed class AnalyticsCommandTests : IDisposable
     [Fact]
     public void Report_and_tail_read_the_store_of_the_given_data_folder()
     {
-        using (var services = DesktopServices.Install(_dir.Path, createGameManagers: false))
+        using (var services = DesktopServices.Install(_dir.Path))
         {
             AnalyticsManager.LogLevelStartEvent(4);
             AnalyticsManager.LogLevelFail(4);

@@ -76,6 +76,51 @@ public sealed class UiLayoutTests : IDisposable
         Assert.Equal(940f, p.Y, 3);
     }
 
+    [Theory]
+    [InlineData("rect")]
+    [InlineData("image")]
+    [InlineData("text")]
+    [InlineData("button")]
+    [InlineData("toggle")]
+    [InlineData("slider")]
+    [InlineData("inputField")]
+    public void A_placement_passed_to_the_factory_places_every_widget_kind_in_the_same_call(string kind)
+    {
+        // Hung from the top edge by its own top-centre pivot: 300 x 100, 50 below the top, centred.
+        var place = UiFactory.At(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(300, 100));
+        var canvas = UiFactory.CreateCanvas();
+        var parent = canvas.transform;
+        Component widget = kind switch
+        {
+            "rect" => UiFactory.CreateRect(kind, parent, place),
+            "image" => UiFactory.CreateImage(kind, parent, Color.white, place),
+            "text" => UiFactory.CreateText(kind, parent, "label", 40f, null, place),
+            "button" => UiFactory.CreateButton(kind, parent, "label", Color.white, 40f, place),
+            "toggle" => UiFactory.CreateToggle(kind, parent, true, Color.white, Color.black, place),
+            "slider" => UiFactory.CreateSlider(kind, parent, Color.white, Color.black, Color.white, place: place),
+            _ => UiFactory.CreateInputField(kind, parent, "hint", InputContentType.Standard, Color.white, place),
+        };
+        Screen.SetSize(1080, 1920);
+
+        Assert.True(widget.GetComponent<UiRect>()!.TryGetScreenRect(out var r));
+        Assert.Equal(new[] { 390f, 50f, 300f, 100f }, new[] { r.x, r.y, r.width, r.height }, new Near());
+    }
+
+    [Fact]
+    public void A_pivot_apart_from_the_anchor_and_a_fill_inset_land_where_they_say()
+    {
+        var canvas = UiFactory.CreateCanvas();
+        // Bottom-right corner anchor, but pivoted on its own bottom-left: the box reaches out of the window.
+        var outside = UiFactory.CreateRect("outside", canvas.transform, UiFactory.At(Vector2.One with { Y = 0 }, Vector2.Zero, new Vector2(200, 100), pivot: Vector2.Zero));
+        var inset = UiFactory.CreateImage("inset", canvas.transform, Color.white, UiFactory.Fill(40f));
+        Screen.SetSize(1080, 1920);
+
+        Assert.True(outside.TryGetScreenRect(out var o));
+        Assert.Equal(new[] { 1080f, 1820f, 200f, 100f }, new[] { o.x, o.y, o.width, o.height }, new Near());
+        Assert.True(inset.GetComponent<UiRect>()!.TryGetScreenRect(out var i));
+        Assert.Equal(new[] { 40f, 40f, 1000f, 1840f }, new[] { i.x, i.y, i.width, i.height }, new Near());
+    }
+
     private sealed class Near : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;

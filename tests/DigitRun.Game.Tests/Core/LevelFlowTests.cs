@@ -198,7 +198,7 @@ public sealed class LevelFlowTests : IDisposable
     public void The_game_scene_looks_down_the_lit_track_into_fog()
     {
         GameScenes.Register();
-        _host.Boot(GameScenes.StartScene);
+        _host.Boot(GameScenes.Game);
         _host.Step(2);
 
         var cam = Camera.main!;

@@ -1,8 +1,9 @@
 using DigitRun.Engine;
+using DigitRun.Game;
 using DigitRun.Services;
 using Morvane.Tools;
 
-namespace DigitRun.Game.Tests.Services;
+namespace DigitRun.Services.Tests;
 
 [Collection("Game")]
 public sealed class DesktopServicesTests : IDisposable
@@ -17,11 +18,13 @@ public sealed class DesktopServicesTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_game_run_leaves_its_level_starts_and_session_end_in_the_store()
+    public void A_headless_run_from_the_splash_leaves_its_level_starts_and_session_end_in_the_store()
     {
         GameScenes.Register();
         DesktopServices.Install(_dir.Path);
-        _host.Boot(GameScenes.Game);
+        // As the desktop run starts: the splash scene creates the persistent managers and hands over.
+        _host.Boot(GameScenes.StartScene);
+        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, maxFrames: 3, "the game scene");
         _host.Step(3);
         // The next level: the persistent managers survive the reload and the level start is reported again.
         GlobalPrefs.CurrentLevel = 1;

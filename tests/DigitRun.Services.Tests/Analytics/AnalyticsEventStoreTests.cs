@@ -1,9 +1,9 @@
 using DigitRun.Engine;
-using DigitRun.Game.Tests.Analytics;
+using DigitRun.Game;
 using DigitRun.Services;
 using Microsoft.Data.Sqlite;
 
-namespace DigitRun.Game.Tests.Services;
+namespace DigitRun.Services.Tests.Analytics;
 
 [Collection("Game")]
 public sealed class AnalyticsEventStoreTests : IDisposable

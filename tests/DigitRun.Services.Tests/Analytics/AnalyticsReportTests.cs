@@ -1,7 +1,8 @@
 using DigitRun.Engine;
+using DigitRun.Game;
 using DigitRun.Services;
 
-namespace DigitRun.Game.Tests.Services;
+namespace DigitRun.Services.Tests.Analytics;
 
 [Collection("Game")]
 public sealed class AnalyticsReportTests : IDisposable
