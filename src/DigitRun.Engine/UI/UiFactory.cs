@@ -4,23 +4,12 @@ namespace DigitRun.Engine;
 
 /// <summary>
 /// Builds UI entities in code, on layer "UI", with the usual child layout of each widget. Every element
-/// gets a <see cref="UiRect"/> (centred, 100 × 100 unless said); a <see cref="Placement"/> passed along places
+/// gets a <see cref="UiRect"/> (centred, 100 × 100 unless said); a <see cref="UiPlacement"/> passed along places
 /// it in the same call, the way a layout sheet would.
 /// </summary>
 public static class UiFactory
 {
-    /// <summary>Where a widget sits in its parent: anchors, pivot, the pivot's offset and the size beyond the anchors.</summary>
-    public readonly record struct Placement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size);
-
-    /// <summary>A fixed-size box at one anchor point of the parent; the pivot is the anchor unless given.</summary>
-    public static Placement At(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
-        new(anchor, anchor, pivot ?? anchor, position, size);
-
-    /// <summary>Fills the parent, inset by <paramref name="inset"/> reference units on every side.</summary>
-    public static Placement Fill(float inset = 0f) =>
-        new(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2 * inset, -2 * inset));
-
-    private static UiRect Place(UiRect rect, Placement? placement)
+    private static UiRect Place(UiRect rect, UiPlacement? placement)
     {
         if (placement is not { } p) return rect;
         rect.anchorMin = p.anchorMin;
@@ -39,13 +28,13 @@ public static class UiFactory
         return canvas;
     }
 
-    public static UiRect CreateRect(string name, Transform parent, Placement? place = null)
+    public static UiRect CreateRect(string name, Transform parent, UiPlacement? place = null)
     {
         var e = new Entity(name, parent) { layer = Layers.UI };
         return Place(e.AddComponent<UiRect>(), place);
     }
 
-    public static Image CreateImage(string name, Transform parent, Color color, Placement? place = null)
+    public static Image CreateImage(string name, Transform parent, Color color, UiPlacement? place = null)
     {
         var image = CreateRect(name, parent, place).entity.AddComponent<Image>();
         image.color = color;
@@ -53,9 +42,9 @@ public static class UiFactory
     }
 
     /// <summary>A label, filling its parent unless placed.</summary>
-    public static Text CreateText(string name, Transform parent, string text, float fontSize = 40f, Color? color = null, Placement? place = null)
+    public static Text CreateText(string name, Transform parent, string text, float fontSize = 40f, Color? color = null, UiPlacement? place = null)
     {
-        var rect = CreateRect(name, parent, place ?? Fill());
+        var rect = CreateRect(name, parent, place ?? UiPlacement.Fill());
         var label = rect.entity.AddComponent<Text>();
         label.text = text;
         label.fontSize = fontSize;
@@ -64,7 +53,7 @@ public static class UiFactory
     }
 
     /// <summary>An image that tints when pressed, with a centred label child named "Text".</summary>
-    public static Button CreateButton(string name, Transform parent, string label, Color color, float fontSize = 40f, Placement? place = null)
+    public static Button CreateButton(string name, Transform parent, string label, Color color, float fontSize = 40f, UiPlacement? place = null)
     {
         var image = CreateImage(name, parent, color, place);
         image.cornerRadius = 16f;
@@ -74,10 +63,10 @@ public static class UiFactory
     }
 
     /// <summary>A box with a check mark child named "Checkmark" that shows while on.</summary>
-    public static Toggle CreateToggle(string name, Transform parent, bool isOn, Color box, Color check, Placement? place = null)
+    public static Toggle CreateToggle(string name, Transform parent, bool isOn, Color box, Color check, UiPlacement? place = null)
     {
         var background = CreateImage(name, parent, box, place);
-        var mark = CreateImage("Checkmark", background.transform, check, Fill(12f));
+        var mark = CreateImage("Checkmark", background.transform, check, UiPlacement.Fill(12f));
         var toggle = background.entity.AddComponent<Toggle>();
         toggle.graphic = mark;
         toggle.SetIsOnWithoutNotify(isOn);
@@ -85,7 +74,7 @@ public static class UiFactory
     }
 
     /// <summary>A horizontal bar: background, a "Fill" child that follows the value, and a round "Handle".</summary>
-    public static Slider CreateSlider(string name, Transform parent, Color background, Color fill, Color handle, float min = 0f, float max = 1f, float value = 0f, Placement? place = null)
+    public static Slider CreateSlider(string name, Transform parent, Color background, Color fill, Color handle, float min = 0f, float max = 1f, float value = 0f, UiPlacement? place = null)
     {
         var bg = CreateImage(name, parent, background, place);
         if (place == null) bg.GetComponent<UiRect>()!.sizeDelta = new Vector2(600, 40);
@@ -109,7 +98,7 @@ public static class UiFactory
     }
 
     /// <summary>A text box: background, a "Text" child showing the entry and a "Placeholder" child shown while empty.</summary>
-    public static InputField CreateInputField(string name, Transform parent, string placeholder, InputContentType contentType, Color background, Placement? place = null)
+    public static InputField CreateInputField(string name, Transform parent, string placeholder, InputContentType contentType, Color background, UiPlacement? place = null)
     {
         var bg = CreateImage(name, parent, background, place);
         if (place == null) bg.GetComponent<UiRect>()!.sizeDelta = new Vector2(500, 90);

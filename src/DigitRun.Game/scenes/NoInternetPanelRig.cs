@@ -22,11 +22,11 @@ public static class NoInternetPanelRig
         check.lvlToStartInternetCheck = LevelToStartInternetCheck;
 
         var canvas = UiFactory.CreateCanvas("NoInternetPanel", sortOrder: SortOrder, parent: check.transform);
-        var back = UiFactory.CreateImage("Background", canvas.transform, new Color(0f, 0f, 0f, 0.8f), UiFactory.Fill());
+        var back = UiFactory.CreateImage("Background", canvas.transform, new Color(0f, 0f, 0f, 0.8f), UiPlacement.Fill());
         UiFactory.CreateText("Title", back.transform, "NO INTERNET CONNECTION", 72f, Color.white,
-            UiFactory.At(Centre, new Vector2(0, 80), new Vector2(1000, 120)));
+            UiPlacement.At(Centre, new Vector2(0, 80), new Vector2(1000, 120)));
         UiFactory.CreateText("Hint", back.transform, "The game goes on as soon as the network is back.", 40f, new Color(0.85f, 0.85f, 0.85f),
-            UiFactory.At(Centre, new Vector2(0, -40), new Vector2(1000, 80)));
+            UiPlacement.At(Centre, new Vector2(0, -40), new Vector2(1000, 80)));
         canvas.entity.SetActive(false);
         check.internetNotAvailableCanvas = canvas.entity;
         return check;

@@ -87,7 +87,7 @@ public sealed class UiLayoutTests : IDisposable
     public void A_placement_passed_to_the_factory_places_every_widget_kind_in_the_same_call(string kind)
     {
         // Hung from the top edge by its own top-centre pivot: 300 x 100, 50 below the top, centred.
-        var place = UiFactory.At(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(300, 100));
+        var place = UiPlacement.At(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(300, 100));
         var canvas = UiFactory.CreateCanvas();
         var parent = canvas.transform;
         Component widget = kind switch
@@ -111,8 +111,8 @@ public sealed class UiLayoutTests : IDisposable
     {
         var canvas = UiFactory.CreateCanvas();
         // Bottom-right corner anchor, but pivoted on its own bottom-left: the box reaches out of the window.
-        var outside = UiFactory.CreateRect("outside", canvas.transform, UiFactory.At(Vector2.One with { Y = 0 }, Vector2.Zero, new Vector2(200, 100), pivot: Vector2.Zero));
-        var inset = UiFactory.CreateImage("inset", canvas.transform, Color.white, UiFactory.Fill(40f));
+        var outside = UiFactory.CreateRect("outside", canvas.transform, UiPlacement.At(Vector2.One with { Y = 0 }, Vector2.Zero, new Vector2(200, 100), pivot: Vector2.Zero));
+        var inset = UiFactory.CreateImage("inset", canvas.transform, Color.white, UiPlacement.Fill(40f));
         Screen.SetSize(1080, 1920);
 
         Assert.True(outside.TryGetScreenRect(out var o));
