@@ -37,10 +37,9 @@ public sealed class AdsManager : Component
     public bool canShowAppOpenAd;
     public Action? actionToCallOnInterstitialClose;
     public DateTime lastDisplayInterstitialTime;
-    public AdRoutine? interstitialTimeoutHandle;
+    public Routine? interstitialTimeoutHandle;
     public bool isMrecShowing;
 
-    private readonly List<AdRoutine> _routines = new();
     private Action? _allowAppOpen;
     private Action? _onInterstitialTimeout;
     private Action? _showAppOpenAd;
@@ -150,35 +149,6 @@ public sealed class AdsManager : Component
     {
         admobAdNetwork.HideBanner();
         adNetwork.ShowBanner();
-    }
-
-    // ---- Routines -----------------------------------------------------------------------------------------
-
-    /// <summary>Runs <paramref name="routine"/> on this manager from the next frame on.</summary>
-    public AdRoutine StartRoutine(AdRoutine routine)
-    {
-        routine.startFrame = Time.frameCount;
-        routine.IsDone = false;
-        _routines.Add(routine);
-        return routine;
-    }
-
-    public void StopRoutine(AdRoutine? routine)
-    {
-        if (routine != null) routine.IsDone = true;
-    }
-
-    protected override void Update()
-    {
-        // Routines started during this pass join from the next frame; stopped ones are dropped afterwards.
-        int count = _routines.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var r = _routines[i];
-            if (r.IsDone || r.startFrame == Time.frameCount) continue;
-            if (r.Step()) r.IsDone = true;
-        }
-        _routines.RemoveAll(static r => r.IsDone);
     }
 
     // ---- Start-up ---------------------------------------------------------------------------------------------
