@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace DigitRun.Engine;
 
 /// <summary>Base of every behaviour: the engine calls the virtual methods at the matching moments.</summary>
@@ -8,6 +10,7 @@ public abstract class Component
     internal bool running;      // OnEnable called and OnDisable not yet
     internal bool started;
     internal int runIndex = -1; // position in the running list, for O(1) removal
+    internal int routineCount;  // routines it runs, so a disable without any skips the search
 
     public Entity entity { get; private set; } = null!;
     public Transform transform => entity.transform;
@@ -47,6 +50,48 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => entity.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => entity.GetComponentsInChildren<T>(includeInactive);
     public bool CompareTag(string value) => entity.CompareTag(value);
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> on this component: stepped once a frame right after Update, from the next
+    /// frame on, until it ends, it is stopped, or this component is disabled or destroyed. A component that is
+    /// disabled, inactive or destroyed runs nothing: the routine is returned without starting (a warning is logged).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The routine is already running.</exception>
+    public Routine StartRoutine(Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !enabled || !entity.activeInHierarchy)
+        {
+            Log.Warning(ToString() + ": StartRoutine on a component that is not running; " + routine.GetType().Name + " does not start");
+            return routine;
+        }
+        RoutineRunner.Start(this, routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Runs an iterator as a routine (see <see cref="StartRoutine(Routine)"/>). It yields null for the next frame,
+    /// a <see cref="WaitForGameSeconds"/>, a <see cref="WaitForRealSeconds"/>, a <see cref="WaitUntil"/> or a
+    /// running <see cref="Routine"/> to wait for. Its body runs from the first step; keep yielded waits in fields
+    /// so a running routine allocates nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return StartRoutine(new IteratorRoutine(routine));
+    }
+
+    /// <summary>Stops <paramref name="routine"/> if this component runs it; anything else is left alone.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.IsRunning && ReferenceEquals(routine.Owner, this)) RoutineRunner.Stop(routine);
+    }
+
+    /// <summary>Stops every routine this component runs.</summary>
+    public void StopAllRoutines()
+    {
+        if (routineCount > 0) RoutineRunner.StopAll(this);
+    }
 
     /// <summary>Created: called once, when the entity is first active in the hierarchy.</summary>
     protected internal virtual void Awake() { }

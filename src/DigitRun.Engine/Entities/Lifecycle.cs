@@ -82,6 +82,8 @@ internal static class Lifecycle
         c.running = false;
         RemoveRunning(c);
         Invoke(c, Call.OnDisable);
+        // After OnDisable, so nothing its handler started outlives the disable either.
+        c.StopAllRoutines();
     }
 
     private static void RemoveRunning(Component c)

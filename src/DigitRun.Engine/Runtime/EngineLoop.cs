@@ -2,7 +2,7 @@ namespace DigitRun.Engine;
 
 /// <summary>
 /// One frame of the engine, in a fixed order: clocks, input and posted work, pending Starts, physics steps,
-/// Start and Update, tweens, LateUpdate, render, then deferred destroys and a pending scene load.
+/// Start and Update, routines, tweens, LateUpdate, render, then deferred destroys and a pending scene load.
 /// </summary>
 public sealed class EngineLoop
 {
@@ -13,9 +13,6 @@ public sealed class EngineLoop
 
     public IRenderer Renderer { get; set; }
     public IInputSource? InputSource { get; set; }
-
-    /// <summary>Called inside the render step after the scene (backends draw UI and overlays there).</summary>
-    public event Action? AfterUpdate;
 
     public EngineLoop(IRenderer renderer, IInputSource? input)
     {
@@ -33,7 +30,8 @@ public sealed class EngineLoop
     /// <summary>Advances one frame by <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(double realDeltaSeconds)
     {
-        // 1. Clocks.
+        // 1. Clocks. A routine started from here on joins on the next frame; one started between frames, on this.
+        RoutineRunner.BeginFrame();
         var unscaled = (float)Math.Max(0, realDeltaSeconds);
         Time.unscaledDeltaTime = unscaled;
         Time.unscaledTime += unscaled;
@@ -66,16 +64,19 @@ public sealed class EngineLoop
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator >= fixedDt) _fixedAccumulator = 0f;
 
-        // 4. First frames (those enabled during the physics steps), then the frame.
+        // 4. First frames (those enabled during the physics steps), then the frame, then routines. Routines act
+        // like a later part of Update: one started in this frame steps from the next, and a tween a routine starts
+        // gets its first step below, in this frame, as one started from Update does. They are not tweens, so the
+        // tween kill of a level reload leaves the waits of surviving objects (the ad manager's timers) running.
         Lifecycle.RunStarts();
         Lifecycle.RunAll(Lifecycle.Call.Update);
+        RoutineRunner.Run();
 
-        // 5. Tweens and delayed calls.
+        // 5. Tweens and delayed calls: game-time ones on the scaled delta, real-time ones on the unscaled delta.
         TweenEngine.Update(scaled, unscaled);
 
-        // 6. Late update (camera blending happens here).
+        // 6. Late update (camera blending happens here, after everything that moved the targets this frame).
         Lifecycle.RunAll(Lifecycle.Call.LateUpdate);
-        AfterUpdate?.Invoke();
 
         // 7. Render.
         AudioSystem.Backend.Update();

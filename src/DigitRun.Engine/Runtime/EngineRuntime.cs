@@ -23,6 +23,7 @@ public static class EngineRuntime
         lock (s_resets) resets = s_resets.ToArray();
         foreach (var r in resets) r();
         TweenEngine.Reset();
+        RoutineRunner.Reset();
         PhysicsWorld.Reset();
         SceneManager.Reset();
         Lifecycle.Reset();

@@ -6,7 +6,7 @@ namespace DigitRun.Game;
 /// The banner wait: waits until the second network is ready and the first scene has been left, then refreshes
 /// the banner after 1 s and every 10 s after that (game time), for the rest of the run.
 /// </summary>
-public sealed class BannerRefreshRoutine : AdRoutine
+public sealed class BannerRefreshRoutine : Routine
 {
     public const float FirstDelay = 1f;
     public const float Interval = 10f;
@@ -17,7 +17,7 @@ public sealed class BannerRefreshRoutine : AdRoutine
 
     public BannerRefreshRoutine(AdsManager manager) => _manager = manager;
 
-    protected internal override bool Step()
+    protected override bool Step()
     {
         if (_waiting)
         {

@@ -3,7 +3,7 @@ using DigitRun.Engine;
 namespace DigitRun.Game;
 
 /// <summary>Waits a number of seconds of game time (or of real time) and then calls its action, if set.</summary>
-public sealed class DelayedActionRoutine : AdRoutine
+public sealed class DelayedActionRoutine : Routine
 {
     private readonly Action? _action;
     private readonly bool _realTime;
@@ -16,7 +16,7 @@ public sealed class DelayedActionRoutine : AdRoutine
         _realTime = realTime;
     }
 
-    protected internal override bool Step()
+    protected override bool Step()
     {
         _remaining -= _realTime ? Time.unscaledDeltaTime : Time.deltaTime;
         if (_remaining > 0f) return false;

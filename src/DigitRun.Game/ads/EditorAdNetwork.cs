@@ -4,14 +4,24 @@ namespace DigitRun.Game;
 
 /// <summary>
 /// A fake ad network for runs without any ad SDK: a rewarded ad becomes available 0.5 to 1.0 s after each load
-/// and pays 0.3 s after it is shown; interstitials are always loaded and close themselves 0.1 s after showing.
+/// and pays 0.3 s after it is shown (game time); interstitials are always loaded and close themselves 0.1 s of real
+/// time after showing. Its waits are routines on itself, so the tween kill of a level reload does not lose them:
+/// it lives under the ad manager, which survives scene loads.
 /// </summary>
 public sealed class EditorAdNetwork : IAdNetwork
 {
     public const string Tag = "[EditorAdNetwork] ";
+    public const float MinLoadSeconds = 0.5f;
+    public const float MaxLoadSeconds = 1.0f;
+    public const float RewardSeconds = 0.3f;
+    public const float InterstitialCloseSeconds = 0.1f;
+
+    private static readonly Action s_closeInterstitial = static () => AdsManager.Instance?.OnInterstitialClosed();
 
     /// <summary>A rewarded ad counts as loaded.</summary>
     public bool m_AdAvailable;
+
+    private Action? _markLoaded;
 
     public override void Initialize()
     {
@@ -22,9 +32,11 @@ public sealed class EditorAdNetwork : IAdNetwork
     public override void LoadRewardedAd()
     {
         Log.Debug(Tag + "LoadRewardedAd");
-        var wait = RandomSource.Range(0.5f, 1.0f);
-        TweenEngine.Sequence().AppendInterval(wait).AsTween().OnComplete(() => m_AdAvailable = true);
+        var wait = RandomSource.Range(MinLoadSeconds, MaxLoadSeconds);
+        StartRoutine(new DelayedActionRoutine(_markLoaded ??= MarkLoaded, wait, realTime: false));
     }
+
+    private void MarkLoaded() => m_AdAvailable = true;
 
     public override bool IsRewardedAdLoaded() => m_AdAvailable;
 
@@ -32,11 +44,11 @@ public sealed class EditorAdNetwork : IAdNetwork
     {
         Log.Debug(Tag + "ShowRewardedAd.Placement: " + placement);
         m_AdAvailable = false;
-        TweenEngine.Sequence().AppendInterval(0.3f).AsTween().OnComplete(() =>
+        StartRoutine(new DelayedActionRoutine(() =>
         {
             callback?.Invoke(true);
             LoadRewardedAd();
-        });
+        }, RewardSeconds, realTime: false));
     }
 
     public override void LoadInterstitialAd() => Log.Debug(Tag + "LoadInterstitialAd");
@@ -46,7 +58,7 @@ public sealed class EditorAdNetwork : IAdNetwork
     public override void ShowInterstitial(string placement)
     {
         Log.Debug(Tag + "ShowInterstitialPlacement: " + placement);
-        TweenEngine.DelayedCall(0.1f, static () => AdsManager.Instance?.OnInterstitialClosed(), ignoreTimeScale: true);
+        StartRoutine(new DelayedActionRoutine(s_closeInterstitial, InterstitialCloseSeconds, realTime: true));
     }
 
     public override bool IsBannerAdLoaded()
