@@ -66,12 +66,15 @@ internal static class WindowRun
 
         string? exitScreenshot = settings.ScreenshotPath;
         bool exitScreenshotOk = true;
+        var notice = new ScreenshotNotice();
         renderer.ScreenshotWritten += (path, ok) =>
         {
             if (path == exitScreenshot) exitScreenshotOk = ok;
+            else notice.Show(path, ok, Time.realtimeSinceStartup);
             if (ok) Console.Out.WriteLine($"Screenshot saved to {path}");
             else Log.Error($"Screenshot {path} could not be written.");
         };
+        renderer.HostOverlay = p => notice.Draw(p, Time.realtimeSinceStartup, Screen.width, Screen.height);
 
         int appliedRate = int.MinValue;
         bool seenFocus = false, focused = true;
