@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Numerics;
 
 namespace DigitRun.Desktop.Tests;
 
@@ -11,8 +12,9 @@ internal sealed class PngImage
     /// <summary>RGB bytes, row after row.</summary>
     public byte[] Rgb { get; }
 
-    private PngImage(int width, int height, byte[] rgb)
+    public PngImage(int width, int height, byte[] rgb)
     {
+        if (rgb.Length != width * height * 3) throw new ArgumentException("The pixel bytes do not match the size.", nameof(rgb));
         Width = width;
         Height = height;
         Rgb = rgb;
@@ -114,5 +116,44 @@ internal sealed class PngImage
         var seen = new HashSet<int>();
         for (int i = 0; i < Width * Height; i++) seen.Add((Rgb[i * 3] >> 3) << 10 | (Rgb[i * 3 + 1] >> 3) << 5 | Rgb[i * 3 + 2] >> 3);
         return seen.Count;
+    }
+
+    /// <summary>
+    /// Share of the lower half's pixels (0..1) farther than <paramref name="minDistance"/> (RGB, 0..255) from every
+    /// colour the sky can show: the sky shades between the given colours (top, horizon, fog), so the distance is
+    /// taken to the nearest line between any two of them. A frame of sky alone scores near 0.
+    /// </summary>
+    public double LowerHalfShareAwayFromSky(IReadOnlyList<Engine.Color> skyColours, double minDistance)
+    {
+        var sky = new Vector3[skyColours.Count];
+        for (int i = 0; i < sky.Length; i++) sky[i] = new Vector3(skyColours[i].r, skyColours[i].g, skyColours[i].b) * 255f;
+        int far = 0, total = 0;
+        for (int y = Height / 2; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++, total++)
+            {
+                int i = (y * Width + x) * 3;
+                if (DistanceToSky(new Vector3(Rgb[i], Rgb[i + 1], Rgb[i + 2]), sky) > minDistance) far++;
+            }
+        }
+        return total == 0 ? 0 : far / (double)total;
+    }
+
+    private static double DistanceToSky(Vector3 p, Vector3[] sky)
+    {
+        double best = double.MaxValue;
+        for (int a = 0; a < sky.Length; a++)
+        {
+            best = Math.Min(best, Vector3.Distance(p, sky[a]));
+            for (int b = a + 1; b < sky.Length; b++)
+            {
+                var ab = sky[b] - sky[a];
+                float len2 = ab.LengthSquared();
+                if (len2 <= 0f) continue;
+                float t = Math.Clamp(Vector3.Dot(p - sky[a], ab) / len2, 0f, 1f);
+                best = Math.Min(best, Vector3.Distance(p, sky[a] + t * ab));
+            }
+        }
+        return best;
     }
 }

@@ -29,5 +29,9 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.LumaDeviation() > 3.0, $"The screenshot is nearly uniform (luma deviation {png.LumaDeviation():0.00}).");
         Assert.True(png.DistinctColours() >= minColours, $"The screenshot has only {png.DistinctColours()} colours.");
+        if (showcase) return;
+        // A sky gradient alone has plenty of colours and luma spread: the track must fill the lower half.
+        double scene = png.LowerHalfShareAwayFromSky(GameSky.Colours(), GameSky.MinDistance);
+        Assert.True(scene >= GameSky.MinSceneShare, $"Only {scene:P0} of the screenshot's lower half is away from the sky's colours.");
     }
 }

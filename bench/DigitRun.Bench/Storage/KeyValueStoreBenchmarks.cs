@@ -30,13 +30,13 @@ public class KeyValueStoreBenchmarks
 
     /// <summary>1000 writes of changing values, each one committed to the WAL.</summary>
     [Benchmark(OperationsPerInvoke = 1000)]
-    public void SetInt_write_through()
+    public void SetIntWriteThrough()
     {
         for (int i = 0; i < 1000; i++) _store.SetInt(Keys[i % Keys.Length], ++_next);
     }
 
     [Benchmark(OperationsPerInvoke = 1000)]
-    public int GetInt_cached()
+    public int GetIntCached()
     {
         int sum = 0;
         for (int i = 0; i < 1000; i++) sum += _store.GetInt(Keys[i % Keys.Length]);

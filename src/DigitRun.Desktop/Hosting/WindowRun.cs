@@ -6,6 +6,7 @@ using DigitRun.Desktop.Input;
 using DigitRun.Desktop.Rendering;
 using DigitRun.Engine;
 using Raylib_cs;
+using EngineInput = DigitRun.Engine.Input;
 
 namespace DigitRun.Desktop.Hosting;
 
@@ -56,7 +57,8 @@ internal static class WindowRun
 
         using var renderer = new RaylibRenderer();
         Log.Debug($"Font: {renderer.FontSource}");
-        var loop = new EngineLoop(renderer, GameStartup.Input(settings, new RaylibInput()));
+        if (!MouseButtonHook.Install(out var hookProblem)) Log.Debug($"Clicks shorter than a frame are not seen: {hookProblem}");
+        var loop = new EngineLoop(renderer, GameStartup.Input(settings, new RaylibInput(new RaylibWindowDevices())));
         AudioSystem.Backend = RaylibAudioBackend.OpenOrSilent();
 
         int seed = settings.Seed ?? Environment.TickCount;
@@ -66,12 +68,15 @@ internal static class WindowRun
 
         string? exitScreenshot = settings.ScreenshotPath;
         bool exitScreenshotOk = true;
+        var notice = new ScreenshotNotice();
         renderer.ScreenshotWritten += (path, ok) =>
         {
             if (path == exitScreenshot) exitScreenshotOk = ok;
+            else notice.Show(path, ok, Time.realtimeSinceStartup);
             if (ok) Console.Out.WriteLine($"Screenshot saved to {path}");
             else Log.Error($"Screenshot {path} could not be written.");
         };
+        renderer.HostOverlay = p => notice.Draw(p, Time.realtimeSinceStartup, Screen.width, Screen.height);
 
         int appliedRate = int.MinValue;
         bool seenFocus = false, focused = true;
@@ -95,7 +100,6 @@ internal static class WindowRun
                 appliedRate = rate;
             }
 
-            HandleKeys(renderer, dataFolder);
             TrackSize();
             TrackFocus(ref seenFocus, ref focused);
 
@@ -107,6 +111,8 @@ internal static class WindowRun
             double delta = (now - last) / (double)Stopwatch.Frequency;
             last = now;
             loop.Tick(delta);
+            // After the tick's input poll, so a key tapped between two frames is seen (raylib's own pressed flags miss it).
+            HandleKeys(renderer, dataFolder);
             frame++;
             if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
 
@@ -136,12 +142,12 @@ internal static class WindowRun
 
     private static void HandleKeys(RaylibRenderer renderer, string dataFolder)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = EngineInput.GetKey(Key.LeftAlt) || EngineInput.GetKey(Key.RightAlt);
+        if (EngineInput.GetKeyDown(Key.F11) || (alt && EngineInput.GetKeyDown(Key.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (EngineInput.GetKeyDown(Key.F12))
         {
             var name = "digitrun-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             renderer.RequestScreenshot(Path.Combine(dataFolder, "screenshots", name));

@@ -20,22 +20,30 @@ internal sealed class RaylibInput : IInputSource
         (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
     };
 
+    private readonly IWindowDevices _devices;
+
+    public RaylibInput(IWindowDevices devices) => _devices = devices;
+
     public void Poll(InputState state)
     {
-        if (Raylib.GetTouchPointCount() > 0)
+        // A tap shorter than a frame is still seen: a key or the button pressed since the last poll counts as
+        // held for this poll, and as released at the next one. raylib's "pressed" flags cannot tell: they
+        // compare the state before and after the frame's events, and a tap is up again in both.
+        bool clicked = _devices.TakeLeftPress();
+        if (_devices.TouchCount > 0)
         {
-            state.pointerPosition = Raylib.GetTouchPosition(0);
+            state.pointerPosition = _devices.TouchPosition;
             state.pointerHeld = true;
         }
         else
         {
-            state.pointerPosition = Raylib.GetMousePosition();
-            state.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            state.pointerPosition = _devices.MousePosition;
+            state.pointerHeld = _devices.LeftButtonDown || clicked;
         }
-        state.scrollDelta = Raylib.GetMouseWheelMove();
-        // A tap shorter than a frame is still seen: a key pressed since the last poll counts as held once.
-        foreach (var (key, raylib) in s_keys) state.keysHeld[(int)key] = Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib);
-        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        state.scrollDelta = _devices.WheelMove;
+        foreach (var (key, raylib) in s_keys) state.keysHeld[(int)key] = _devices.IsKeyDown(raylib);
+        for (var k = _devices.NextKeyPressed(); k != KeyboardKey.Null; k = _devices.NextKeyPressed()) MarkTapped(state, k);
+        for (int cp = _devices.NextCharPressed(); cp != 0; cp = _devices.NextCharPressed())
         {
             if (cp < 0x10000) state.typed.Add((char)cp);
             else if (cp <= 0x10FFFF)
@@ -44,6 +52,14 @@ internal sealed class RaylibInput : IInputSource
                 state.typed.Add((char)(0xD800 + (v >> 10)));
                 state.typed.Add((char)(0xDC00 + (v & 0x3FF)));
             }
+        }
+    }
+
+    private static void MarkTapped(InputState state, KeyboardKey pressed)
+    {
+        foreach (var (key, raylib) in s_keys)
+        {
+            if (raylib == pressed) state.keysHeld[(int)key] = true;
         }
     }
 }

@@ -33,6 +33,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Extra 2D drawing after the UI (debug scenes use it).</summary>
     public Action<IUiPainter>? Overlay { get; set; }
 
+    /// <summary>The host's own notices, drawn after a requested screenshot was taken so they never show in it.</summary>
+    public Action<IUiPainter>? HostOverlay { get; set; }
+
     /// <summary>Set by the frame that wrote a requested screenshot: the file, or null when writing failed.</summary>
     public event Action<string, bool>? ScreenshotWritten;
 
@@ -91,6 +94,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Stats.batchedPasses++;
 
         if (_screenshotPath != null) WriteScreenshot();
+        if (HostOverlay != null)
+        {
+            HostOverlay(_painter);
+            _painter.EndFrame();
+        }
         Stats.submittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }

@@ -79,6 +79,7 @@ public class SilentAudioBackend : IAudioBackend
     public virtual void Dispose()
     {
         for (int i = _voices.Count - 1; i >= 0; i--) Release(i);
+        GC.SuppressFinalize(this);
     }
 
     private void Start(AudioSource source, AudioClip clip, bool oneShot)

@@ -50,8 +50,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>. A file that SQLite reports as corrupt or as not a database is
-    /// renamed to "name.corrupt-yyyyMMdd-HHmmss" and a fresh store is started; a file that cannot be opened at all
-    /// gives a store that lives in memory. Either way one warning is logged, and this never throws for them.
+    /// moved aside (<see cref="DamagedStoreFile.MoveAside"/>) and a fresh store is started; a file that cannot be
+    /// opened at all gives a store that lives in memory. Either way one warning is logged, and this never throws for them.
     /// </summary>
     public static SqliteKeyValueStore OpenOrRecover(string path) => OpenOrRecover(path, busyTimeoutSeconds: 2);
 
@@ -77,7 +77,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         string aside;
         try
         {
-            aside = MoveAside(full);
+            aside = DamagedStoreFile.MoveAside(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -365,18 +365,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var text = e.Message.ReplaceLineEndings(" / ").Trim().TrimEnd('.');
         return text.Length <= 160 ? text : text[..157] + "...";
-    }
-
-    /// <summary>Renames the file, and the WAL beside it so it is not replayed into the new store.</summary>
-    private static string MoveAside(string path)
-    {
-        var stamp = Clock.Current.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
-        if (File.Exists(path + "-wal")) File.Move(path + "-wal", aside + "-wal");
-        if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
-        return aside;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

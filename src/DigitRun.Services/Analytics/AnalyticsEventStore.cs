@@ -340,16 +340,10 @@ public sealed class AnalyticsEventStore : IDisposable
     private void MoveAside(SqliteException reason)
     {
         _movedAside = true;
-        var stamp = Clock.Current.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{Path}.corrupt-{stamp}";
         try
         {
             SqliteConnection.ClearAllPools();
-            File.Move(Path, target, overwrite: true);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-            {
-                if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix, overwrite: true);
-            }
+            var target = DamagedStoreFile.MoveAside(Path);
             Engine.Log.Warning($"The analytics store '{Path}' was unreadable ({reason.Message}); it was moved aside to '{target}' and a new one was started.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

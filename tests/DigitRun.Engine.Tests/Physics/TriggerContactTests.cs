@@ -15,7 +15,7 @@ public sealed class TriggerContactTests : IDisposable
 
     private static readonly Vector3 Away = new(-5f, 0f, 0f);
 
-    private (Rigidbody player, BoxCollider zone) PlayerAndZone()
+    private static (Rigidbody player, BoxCollider zone) PlayerAndZone()
     {
         var zone = PhysicsFixture.Box("zone", Vector3.Zero, Vector3.One, trigger: true);
         zone.entity.AddComponent<TriggerRecorder>();
@@ -94,7 +94,7 @@ public sealed class TriggerContactTests : IDisposable
         else Assert.Empty(calls);
     }
 
-    private static Collider Make(string name, bool trigger, Side side, int layer)
+    private static BoxCollider Make(string name, bool trigger, Side side, int layer)
     {
         var box = PhysicsFixture.Box(name, new Vector3(0f, 0f, name == "a" ? 0f : 0.4f), Vector3.One, trigger, layer);
         box.entity.AddComponent<TriggerRecorder>();

@@ -9,8 +9,8 @@ public sealed record PaintOp(string kind, RectF rect = default, Color color = de
 /// <summary>Records every paint call; text measures as half the font size per character.</summary>
 public sealed class RecordingUiPainter : IUiPainter
 {
-    public readonly List<PaintOp> ops = new();
-    public int measureCalls;
+    public List<PaintOp> ops { get; } = new();
+    public int measureCalls { get; private set; }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0) => ops.Add(new("FillRect", rect, color, cornerRadius));
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) => ops.Add(new("StrokeRect", rect, color, cornerRadius, size: thickness));

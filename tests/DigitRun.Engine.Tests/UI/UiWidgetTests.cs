@@ -10,7 +10,7 @@ public sealed class UiWidgetTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private InputField IntegerField(int limit = 0)
+    private static InputField IntegerField(int limit = 0)
     {
         var canvas = UiFactory.CreateCanvas();
         var field = UiFactory.CreateInputField("Ram", canvas.transform, "MB", InputContentType.IntegerNumber, Color.white);

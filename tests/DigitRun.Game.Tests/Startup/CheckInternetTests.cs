@@ -13,7 +13,7 @@ public sealed class CheckInternetTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private (CheckInternet Check, Entity Panel) Build(int fromLevel)
+    private static (CheckInternet Check, Entity Panel) Build(int fromLevel)
     {
         var panel = new Entity("panel", active: false);
         var check = new Entity("check").AddComponent<CheckInternet>();

@@ -30,7 +30,7 @@ public sealed class AnalyticsEventStoreTests : IDisposable
         return rows;
     }
 
-    private void Install(AnalyticsEventStore store)
+    private static void Install(AnalyticsEventStore store)
     {
         PlatformServices.GameAnalytics = new LocalGameAnalyticsService(store);
         PlatformServices.ByteBrew = new LocalByteBrewService(store);
