@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Services;
+using DigitRun.Services.Analytics;
 
 namespace DigitRun.Bench;
 

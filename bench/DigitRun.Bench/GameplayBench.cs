@@ -1,8 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using DigitRun.Engine;
-using DigitRun.Game;
-using Morvane.Tools;
 
 namespace DigitRun.Bench;
 

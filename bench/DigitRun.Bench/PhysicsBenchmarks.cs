@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using DigitRun.Engine;
 
 namespace DigitRun.Bench;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using DigitRun.Engine;
 
 namespace DigitRun.Bench;
 

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using DigitRun.Engine;
-using DigitRun.Game;
 
 namespace DigitRun.Bench;
 

@@ -1,5 +1,7 @@
-using DigitRun.Engine;
-using DigitRun.Game;
+using DigitRun.Services.Ads;
+using DigitRun.Services.Analytics;
+using DigitRun.Services.Device;
+
 
 namespace DigitRun.Services;
 

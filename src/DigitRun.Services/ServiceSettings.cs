@@ -1,6 +1,4 @@
 using System.Text.Json;
-using DigitRun.Engine;
-using DigitRun.Game;
 
 namespace DigitRun.Services;
 

@@ -1,5 +1,3 @@
-using DigitRun.Engine;
-using DigitRun.Game;
 
 namespace DigitRun.Desktop.Tests;
 
@@ -7,7 +5,7 @@ namespace DigitRun.Desktop.Tests;
 internal static class GameSky
 {
     /// <summary>Top, horizon and fog colours: the sky pass shades only between these.</summary>
-    public static Engine.Color[] Colours()
+    public static Engine.Rendering.Color[] Colours()
     {
         using var host = new HeadlessHost();
         GameScenes.Register();

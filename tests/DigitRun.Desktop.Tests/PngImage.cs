@@ -123,7 +123,7 @@ internal sealed class PngImage
     /// colour the sky can show: the sky shades between the given colours (top, horizon, fog), so the distance is
     /// taken to the nearest line between any two of them. A frame of sky alone scores near 0.
     /// </summary>
-    public double LowerHalfShareAwayFromSky(IReadOnlyList<Engine.Color> skyColours, double minDistance)
+    public double LowerHalfShareAwayFromSky(IReadOnlyList<Engine.Rendering.Color> skyColours, double minDistance)
     {
         var sky = new Vector3[skyColours.Count];
         for (int i = 0; i < sky.Length; i++) sky[i] = new Vector3(skyColours[i].r, skyColours[i].g, skyColours[i].b) * 255f;

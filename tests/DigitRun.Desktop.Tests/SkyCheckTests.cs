@@ -27,7 +27,7 @@ public sealed class SkyCheckTests
     /// The sky pass's gradient for a camera looking slightly down (elevation +0.5 at the top row, -0.3 at the
     /// bottom), rounded to bytes like a screenshot, with the bottom <paramref name="trackRows"/> in track purple.
     /// </summary>
-    private static PngImage SkyFrame(Engine.Color top, Engine.Color horizon, Engine.Color fog, int trackRows)
+    private static PngImage SkyFrame(Engine.Rendering.Color top, Engine.Rendering.Color horizon, Engine.Rendering.Color fog, int trackRows)
     {
         var rgb = new byte[Width * Height * 3];
         for (int y = 0; y < Height; y++)

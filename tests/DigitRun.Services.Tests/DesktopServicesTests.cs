@@ -1,7 +1,5 @@
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Services;
-using Morvane.Tools;
+using DigitRun.Services.Analytics;
 
 namespace DigitRun.Services.Tests;
 

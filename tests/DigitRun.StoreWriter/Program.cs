@@ -1,5 +1,4 @@
 using System.Globalization;
-using DigitRun.Engine;
 
 namespace DigitRun.StoreWriter;
 

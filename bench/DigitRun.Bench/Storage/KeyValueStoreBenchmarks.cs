@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using DigitRun.Engine;
 
-namespace DigitRun.Bench;
+namespace DigitRun.Bench.Storage;
 
 /// <summary>Write-through cost of the SQLite store and the cost of a cached read.</summary>
 [MemoryDiagnoser]

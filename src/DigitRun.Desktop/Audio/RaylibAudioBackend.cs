@@ -1,4 +1,3 @@
-using DigitRun.Engine;
 using Raylib_cs;
 
 namespace DigitRun.Desktop.Audio;

@@ -1,6 +1,6 @@
 using System.CommandLine;
-using DigitRun.Engine;
 using DigitRun.Services;
+using DigitRun.Services.Analytics;
 
 namespace DigitRun.Desktop.Cli;
 

@@ -1,6 +1,4 @@
 using System.CommandLine;
-using DigitRun.Engine;
-using DigitRun.Game;
 
 namespace DigitRun.Desktop.Cli;
 

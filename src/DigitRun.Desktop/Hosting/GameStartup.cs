@@ -1,6 +1,4 @@
 using DigitRun.Desktop.Cli;
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Services;
 
 namespace DigitRun.Desktop.Hosting;

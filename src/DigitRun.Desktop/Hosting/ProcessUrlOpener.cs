@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using DigitRun.Engine;
 
 namespace DigitRun.Desktop.Hosting;
 

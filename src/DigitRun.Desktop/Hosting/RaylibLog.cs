@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using DigitRun.Engine;
 using Raylib_cs;
 
 namespace DigitRun.Desktop.Hosting;

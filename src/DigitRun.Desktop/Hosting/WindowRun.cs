@@ -4,9 +4,8 @@ using DigitRun.Desktop.Audio;
 using DigitRun.Desktop.Cli;
 using DigitRun.Desktop.Input;
 using DigitRun.Desktop.Rendering;
-using DigitRun.Engine;
 using Raylib_cs;
-using EngineInput = DigitRun.Engine.Input;
+using EngineInput = DigitRun.Engine.Input.Input;
 
 namespace DigitRun.Desktop.Hosting;
 

@@ -38,16 +38,16 @@ internal sealed class FontSet : IDisposable
                 var small = LoadOne(ext, data, SmallSize, codepoints);
                 var large = LoadOne(ext, data, LargeSize, codepoints);
                 if (small is { } s && large is { } l) return new FontSet(s, l, path);
-                DigitRun.Engine.Log.Warning($"Font {path} did not load; using the built-in font.");
+                DigitRun.Engine.Runtime.Log.Warning($"Font {path} did not load; using the built-in font.");
             }
             catch (IOException e)
             {
-                DigitRun.Engine.Log.Warning($"Font {path} could not be read ({e.Message}); using the built-in font.");
+                DigitRun.Engine.Runtime.Log.Warning($"Font {path} could not be read ({e.Message}); using the built-in font.");
             }
         }
         else
         {
-            DigitRun.Engine.Log.Warning("No system font found; using the built-in font.");
+            DigitRun.Engine.Runtime.Log.Warning("No system font found; using the built-in font.");
         }
         var builtIn = new GlyphFont(Raylib.GetFontDefault(), owned: false, spacing: 1f);
         return new FontSet(builtIn, builtIn, "built-in");

@@ -134,7 +134,7 @@ internal sealed unsafe class GlyphFont
     /// and laid along the camera's <paramref name="right"/> and <paramref name="up"/>, each line
     /// <paramref name="size"/> world units high. Call inside a 3D mode with culling off.
     /// </summary>
-    public void Draw3D(string text, Vector3 origin, Vector3 right, Vector3 up, float size, RlColor color, DigitRun.Engine.TextAlignment alignment, Vector2 offset)
+    public void Draw3D(string text, Vector3 origin, Vector3 right, Vector3 up, float size, RlColor color, DigitRun.Engine.Rendering.TextAlignment alignment, Vector2 offset)
     {
         float scale = size / Font.BaseSize;
         float pad = Font.GlyphPadding;
@@ -179,10 +179,10 @@ internal sealed unsafe class GlyphFont
         Rlgl.SetTexture(0);
     }
 
-    private float LineStartX(string text, int start, float scale, DigitRun.Engine.TextAlignment alignment) => alignment switch
+    private float LineStartX(string text, int start, float scale, DigitRun.Engine.Rendering.TextAlignment alignment) => alignment switch
     {
-        DigitRun.Engine.TextAlignment.Left => 0f,
-        DigitRun.Engine.TextAlignment.Right => -LineWidth(text, start, scale),
+        DigitRun.Engine.Rendering.TextAlignment.Left => 0f,
+        DigitRun.Engine.Rendering.TextAlignment.Right => -LineWidth(text, start, scale),
         _ => -LineWidth(text, start, scale) * 0.5f,
     };
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = DigitRun.Engine.Mesh;
+using EngineMesh = DigitRun.Engine.Rendering.Mesh;
 
 namespace DigitRun.Desktop.Rendering;
 
@@ -25,7 +25,7 @@ internal static class MeshUploader
         catch (InvalidOperationException e)
         {
             gpu.failed = true;
-            DigitRun.Engine.Log.Error($"Cannot draw mesh: {e.Message}");
+            DigitRun.Engine.Runtime.Log.Error($"Cannot draw mesh: {e.Message}");
         }
         mesh.backendData = gpu;
         return gpu;
@@ -54,7 +54,7 @@ internal static class MeshUploader
         return result;
     }
 
-    private static Raylib_cs.Mesh Build(MeshSplitter.Part part, Vector3[] vertices, Vector3[] normals, Vector3[] smooth, DigitRun.Engine.Color[]? colors)
+    private static Raylib_cs.Mesh Build(MeshSplitter.Part part, Vector3[] vertices, Vector3[] normals, Vector3[] smooth, DigitRun.Engine.Rendering.Color[]? colors)
     {
         var m = new Raylib_cs.Mesh(part.sourceVertex.Length, part.triangles.Length / 3);
         m.AllocVertices();
@@ -68,7 +68,7 @@ internal static class MeshUploader
     }
 
     /// <summary>Writes one part in raylib's space into the vertex and index buffers.</summary>
-    internal static void Fill(MeshSplitter.Part part, Vector3[] vertices, Vector3[] normals, Vector3[] smooth, DigitRun.Engine.Color[]? colors,
+    internal static void Fill(MeshSplitter.Part part, Vector3[] vertices, Vector3[] normals, Vector3[] smooth, DigitRun.Engine.Rendering.Color[]? colors,
         Span<Vector3> pos, Span<Vector3> nor, Span<Vector4> tan, Span<Raylib_cs.Color> col, Span<ushort> idx)
     {
         for (int i = 0; i < part.sourceVertex.Length; i++)

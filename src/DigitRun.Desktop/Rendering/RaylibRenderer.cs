@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 using Raylib_cs;
-using EngineColor = DigitRun.Engine.Color;
+using EngineColor = DigitRun.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace DigitRun.Desktop.Rendering;

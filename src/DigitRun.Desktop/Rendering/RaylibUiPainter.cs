@@ -1,5 +1,4 @@
 using System.Numerics;
-using DigitRun.Engine;
 using Raylib_cs;
 
 namespace DigitRun.Desktop.Rendering;
@@ -14,7 +13,7 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public RaylibUiPainter(FontSet fonts) => _fonts = fonts;
 
-    public void FillRect(RectF rect, Engine.Color color, float cornerRadius = 0f)
+    public void FillRect(RectF rect, Engine.Rendering.Color color, float cornerRadius = 0f)
     {
         if (rect.width <= 0 || rect.height <= 0) return;
         var r = ToRect(rect);
@@ -23,7 +22,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         else Raylib.DrawRectangleRec(r, c);
     }
 
-    public void StrokeRect(RectF rect, Engine.Color color, float thickness, float cornerRadius = 0f)
+    public void StrokeRect(RectF rect, Engine.Rendering.Color color, float thickness, float cornerRadius = 0f)
     {
         if (rect.width <= 0 || rect.height <= 0 || thickness <= 0) return;
         var r = ToRect(rect);
@@ -32,7 +31,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         else Raylib.DrawRectangleLinesEx(r, thickness, c);
     }
 
-    public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, Engine.Color color)
+    public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, Engine.Rendering.Color color)
     {
         if (radius <= 0 || endDegrees == startDegrees) return;
         // Ours run clockwise from 12 o'clock; raylib's run clockwise (y down) from 3 o'clock.
@@ -40,13 +39,13 @@ internal sealed class RaylibUiPainter : IUiPainter
         Raylib.DrawCircleSector(center, radius, startDegrees - 90f, endDegrees - 90f, segments, Space.ToRaylib(color));
     }
 
-    public void FillCircle(Vector2 center, float radius, Engine.Color color)
+    public void FillCircle(Vector2 center, float radius, Engine.Rendering.Color color)
     {
         if (radius <= 0) return;
         Raylib.DrawCircleV(center, radius, Space.ToRaylib(color));
     }
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Engine.Color color)
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Engine.Rendering.Color color)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
         _fonts.ForSize(fontSize).Draw2D(text, topLeft, fontSize, Space.ToRaylib(color));

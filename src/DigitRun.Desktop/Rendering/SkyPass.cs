@@ -1,5 +1,4 @@
 using System.Numerics;
-using DigitRun.Engine;
 using Raylib_cs;
 
 namespace DigitRun.Desktop.Rendering;

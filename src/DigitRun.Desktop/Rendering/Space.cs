@@ -24,8 +24,8 @@ internal static class Space
         return Matrix4x4.Transpose(r);
     }
 
-    public static RlColor ToRaylib(Engine.Color c) =>
-        new(Engine.Color.ToByte(c.r), Engine.Color.ToByte(c.g), Engine.Color.ToByte(c.b), Engine.Color.ToByte(c.a));
+    public static RlColor ToRaylib(Engine.Rendering.Color c) =>
+        new(Engine.Rendering.Color.ToByte(c.r), Engine.Rendering.Color.ToByte(c.g), Engine.Rendering.Color.ToByte(c.b), Engine.Rendering.Color.ToByte(c.a));
 
-    public static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
+    public static Vector3 Rgb(Engine.Rendering.Color c) => new(c.r, c.g, c.b);
 }

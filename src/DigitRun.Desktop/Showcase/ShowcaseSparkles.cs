@@ -1,5 +1,4 @@
 using System.Numerics;
-using DigitRun.Engine;
 
 namespace DigitRun.Desktop.Showcase;
 

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>Mono PCM samples in [-1, 1] that the game synthesises; no sound files are shipped.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>Plays a clip through the audio backend: one voice of its own plus any number of one-shots.</summary>
 public class AudioSource : Component

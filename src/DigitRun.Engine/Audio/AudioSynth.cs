@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>
 /// Builds the game's sound effects from oscillators at start-up: tones, sweeps and mixes of partials, plus a few

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>The process's audio backend and master volume.</summary>
 public static class AudioSystem

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>
 /// Attack-decay-sustain-release loudness curve over a voice's duration. Times are seconds, <see cref="sustain"/>

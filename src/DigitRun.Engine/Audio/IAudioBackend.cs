@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>Plays audio sources on a device; the headless backends only keep time.</summary>
 public interface IAudioBackend : IDisposable

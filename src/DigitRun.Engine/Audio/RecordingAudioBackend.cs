@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>Headless audio for tests: silent like <see cref="SilentAudioBackend"/>, and every play is recorded.</summary>
 public sealed class RecordingAudioBackend : SilentAudioBackend

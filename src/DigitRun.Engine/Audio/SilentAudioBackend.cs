@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>
 /// Audio without a device: nothing is heard, but every voice lasts as long as its clip would at its pitch (in

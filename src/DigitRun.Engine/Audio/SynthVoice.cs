@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>
 /// One partial of a synthesised sound: an oscillator that may sweep in pitch, shaped by an envelope and an

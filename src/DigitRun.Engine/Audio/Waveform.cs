@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Audio;
 
 /// <summary>Oscillator shapes of the synthesiser.</summary>
 public enum Waveform

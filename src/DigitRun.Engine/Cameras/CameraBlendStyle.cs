@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Cameras;
 
 /// <summary>How the brain moves from one virtual camera to the next.</summary>
 public enum CameraBlendStyle

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Cameras;
 
 /// <summary>
 /// Sits on the real <see cref="Camera"/>'s entity and, in LateUpdate, shows the live <see cref="VirtualCamera"/>.

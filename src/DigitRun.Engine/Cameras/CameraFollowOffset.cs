@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Cameras;
 
 /// <summary>
 /// Keeps its <see cref="VirtualCamera"/> at <see cref="followOffset"/> from the follow target, in the target's

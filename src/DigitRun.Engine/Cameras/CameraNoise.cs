@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Cameras;
 
 /// <summary>
 /// Perlin-driven shake of its <see cref="VirtualCamera"/>: position in the camera's own axes and rotation in

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Cameras;
 
 /// <summary>Axes a follow offset is measured along.</summary>
 public enum CameraOffsetSpace

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Cameras;
 
 /// <summary>What a camera shows: a world position, a world rotation and a vertical field of view in degrees.</summary>
 public readonly record struct CameraPose(Vector3 position, Quaternion rotation, float fieldOfView)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Cameras;
 
 /// <summary>
 /// A candidate view. Switched by activation: of the enabled virtual cameras the one with the highest

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>Base of every behaviour: the engine calls the virtual methods at the matching moments.</summary>
 public abstract class Component

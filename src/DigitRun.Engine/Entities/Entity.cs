@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>A node of a scene: name, tag, layer, activation, a transform and its components.</summary>
 public sealed class Entity

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// Runs a C# iterator as a routine. What it yields says when it goes on: null for the next frame, a

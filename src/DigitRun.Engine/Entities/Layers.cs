@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>Names of the 32 layers and mask helpers.</summary>
 public static class Layers

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// Work a component runs over several frames (<see cref="Component.StartRoutine(Routine)"/>): stepped once a frame

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// Steps every running <see cref="Routine"/> once a frame, right after the Update pass. A routine joins on the frame

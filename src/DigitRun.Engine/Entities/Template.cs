@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// A recipe that builds a fresh entity tree. The tree is built inactive and switched on at the end,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. Left-handed: +x right, +y up, +z forward.

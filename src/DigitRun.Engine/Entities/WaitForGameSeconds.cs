@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// Yielded from a routine's iterator: resume once this many seconds of game time (scaled by the time scale) have

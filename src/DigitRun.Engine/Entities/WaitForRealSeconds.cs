@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// Yielded from a routine's iterator: resume once this many seconds of real time have passed, whatever the time

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// Yielded from a routine's iterator: resume on the first frame (after the one it was yielded in) on which the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine loop without a window: null renderer, recording audio, a manual clock that moves
@@ -23,7 +23,7 @@ public sealed class HeadlessHost : IDisposable
         FrameDelta = frameDelta;
         RandomSource.SetSeed(seed);
         Clock = clock ?? new ManualClock();
-        Engine.Clock.Current = Clock;
+        Runtime.Clock.Current = Clock;
         AudioSystem.Backend = Audio;
         Log.Sink = LogSink;
         if (store != null) KeyValueStore.Current = store;

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>
 /// Raises <see cref="FingerDown"/> when a finger (mouse button, touch or a steering key) goes down.

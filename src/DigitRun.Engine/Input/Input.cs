@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>
 /// The one pointer model of the game: mouse, touch and the keyboard's virtual finger all arrive here.

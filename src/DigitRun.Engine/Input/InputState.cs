@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>One poll of the devices: the pointer (mouse or first touch), held keys and typed text.</summary>
 public sealed class InputState

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>The keys the game and its tools read.</summary>
 public enum Key

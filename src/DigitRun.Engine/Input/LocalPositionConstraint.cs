@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>
 /// Keeps the entity's local x within [<see cref="xMin"/>, <see cref="xMax"/>]. Applied in LateUpdate, and by

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>
 /// Moves the entity's local x with the finger's horizontal drag: a drag across the full screen width moves

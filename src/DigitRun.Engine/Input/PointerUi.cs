@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>
 /// Asks the interface whether the pointer is over a widget, so touches meant for a button do not steer

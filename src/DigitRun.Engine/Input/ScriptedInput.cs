@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>Pointer and keys driven by a test or a bot; the state holds until changed.</summary>
 public sealed class ScriptedInput : IInputSource

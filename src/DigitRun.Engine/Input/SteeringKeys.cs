@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Input;
 
 /// <summary>
 /// The keyboard's virtual finger: A/D and the Left/Right arrows hold it down and move it sideways,

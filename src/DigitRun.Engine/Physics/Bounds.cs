@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>An axis-aligned box in world space.</summary>
 public struct Bounds : IEquatable<Bounds>

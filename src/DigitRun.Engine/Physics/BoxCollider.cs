@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="Collider.center"/>, in the entity's axes and scale.</summary>
 public sealed class BoxCollider : Collider

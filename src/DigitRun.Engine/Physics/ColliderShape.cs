@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>The physics library's shape of one collider: the box or sphere placed in its body's frame.</summary>
 internal sealed class ColliderShape : TransformedShape

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>Conversions between the engine's maths types and the physics library's (same layouts and conventions).</summary>
 internal static class JitterMath

@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>Keeps triggers and ignored layer pairs out of the solver's contacts.</summary>
 internal sealed class LayerCollisionFilter : IBroadPhaseFilter

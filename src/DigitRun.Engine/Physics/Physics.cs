@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>Scene queries and global physics settings: gravity, the layer collision matrix, raycasts.</summary>
 public static class Physics

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 // Layers: which pairs of layers ignore each other.
 public static partial class PhysicsWorld

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 // Queries: raycasts with their layer and trigger filters.
 public static partial class PhysicsWorld

@@ -3,7 +3,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 // Registration: colliders and bodies joining and leaving the world, which body owns a collider, how a body may move.
 public static partial class PhysicsWorld

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 // Keeping the world in step with the entities: transforms in, dynamic bodies out.
 public static partial class PhysicsWorld

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>
 /// The physics simulation stepped by the frame loop at the fixed delta. It owns the physics library's world,

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>Whether a query sees trigger colliders.</summary>
 public enum QueryTriggerInteraction

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>
 /// Puts the entity under physics. A dynamic body moves by gravity, forces and contacts and writes its pose to

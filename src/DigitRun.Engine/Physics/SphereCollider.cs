@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>A sphere of <see cref="radius"/> around <see cref="Collider.center"/>; the largest scale axis scales it.</summary>
 public sealed class SphereCollider : Collider

@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Physics;
 
 /// <summary>
 /// Trigger contacts, which the physics library does not have. After each step every collider on a body asks

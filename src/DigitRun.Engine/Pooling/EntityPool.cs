@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Pooling;
 
 /// <summary>
 /// A pool of entity trees built from one <see cref="Template"/>, for spawned effects: <see cref="Spawn"/>

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Pooling;
 
 /// <summary>
 /// Reuses objects instead of creating them: <see cref="Get"/> hands out a free one (or creates one),

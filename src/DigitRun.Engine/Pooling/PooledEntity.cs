@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Pooling;
 
 /// <summary>Marks an instance of an <see cref="EntityPool"/> and runs its delayed despawn.</summary>
 public sealed class PooledEntity : Component

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>The real camera: the view drawn to the window, looking along the entity's forward.</summary>
 public class Camera : Component

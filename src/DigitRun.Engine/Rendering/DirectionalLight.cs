@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Sun-like light shining along the entity's forward.</summary>
 public class DirectionalLight : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Live particles a backend draws as camera-facing quads.</summary>
 public interface IParticleSource

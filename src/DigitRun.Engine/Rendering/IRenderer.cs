@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Draws one frame from the render registry and the UI; headless hosts draw nothing.</summary>
 public interface IRenderer

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>How a surface is drawn: base colour, shading, emission and an optional outline.</summary>
 public sealed class Material

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Triangle geometry. Backends upload it once and again only when <see cref="version"/> changes.</summary>
 public sealed class Mesh

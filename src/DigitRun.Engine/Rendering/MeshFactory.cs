@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Primitive meshes built in code, centred on the origin, clockwise front faces, outward normals.</summary>
 public static class MeshFactory

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at the entity's transform.</summary>
 public class MeshRenderer : Component

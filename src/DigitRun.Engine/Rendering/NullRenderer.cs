@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Draws nothing; counts frames so tests can see the render step ran.</summary>
 public sealed class NullRenderer : IRenderer

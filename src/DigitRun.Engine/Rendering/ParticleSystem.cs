@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>
 /// CPU particles drawn by the backend as camera-facing quads: continuous emission and bursts over a

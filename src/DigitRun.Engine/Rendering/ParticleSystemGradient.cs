@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Colour over a particle's life: two or three keys at normalised ages, linear in between.</summary>
 public sealed class ParticleSystemGradient

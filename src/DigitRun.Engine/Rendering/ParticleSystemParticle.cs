@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>One live particle, stored by value in the system's preallocated array.</summary>
 internal struct ParticleSystemParticle

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>A value picked uniformly between <see cref="min"/> and <see cref="max"/> for each new particle.</summary>
 public readonly record struct ParticleSystemRange(float min, float max)

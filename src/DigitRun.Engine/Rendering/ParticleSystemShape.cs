@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Where particles start and which way they fly, in the system's local axes.</summary>
 public enum ParticleSystemShape

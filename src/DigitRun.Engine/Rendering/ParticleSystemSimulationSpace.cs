@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Whether live particles move with the system's entity (local) or stay where they were emitted (world).</summary>
 public enum ParticleSystemSimulationSpace

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>What is drawable right now: components register while enabled, backends read the lists.</summary>
 public static class RenderRegistry

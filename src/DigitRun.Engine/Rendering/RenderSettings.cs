@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Scene-wide look: ambient light, linear fog and the sky gradient.</summary>
 public static class RenderSettings

@@ -1,3 +1,3 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 public enum TextAlignment { Left, Center, Right }

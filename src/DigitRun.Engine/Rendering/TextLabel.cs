@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Rendering;
 
 /// <summary>Text drawn in the 3D scene at the entity's position, facing the camera.</summary>
 public class TextLabel : Component

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Process facts and requests: frame rate target, identifier, focus, quitting, opening addresses.</summary>
 public static class Application

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>The injected wall clock used for pacing, expiry and dates.</summary>
 public static class Clock

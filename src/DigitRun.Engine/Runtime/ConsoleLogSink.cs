@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Debug lines to standard output, warnings and errors to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>
 /// Content the game ships, looked up by name under one root folder (the "content" folder next to the

@@ -1,4 +1,7 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
+
+// The Input type, not the Input namespace next to this one.
+using Input = DigitRun.Engine.Input.Input;
 
 /// <summary>
 /// One frame of the engine, in a fixed order: clocks, input and posted work, pending Starts, physics steps,

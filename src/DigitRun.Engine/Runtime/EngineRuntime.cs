@@ -1,4 +1,7 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
+
+// The Input type, not the Input namespace next to this one.
+using Input = DigitRun.Engine.Input.Input;
 
 /// <summary>
 /// The one reset point for process-wide state, so each test or host starts clean. Game code that keeps

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>The wall clock: local and universal time of the device.</summary>
 public interface IClock

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Hands an already validated address to the operating system.</summary>
 public interface IUrlOpener

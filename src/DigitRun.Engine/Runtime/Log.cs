@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>The engine's logger. <see cref="Enabled"/> is the switch that shipped runs turn off.</summary>
 public static class Log

@@ -1,3 +1,3 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 public enum LogLevel { Debug, Warning, Error }

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Work posted from other threads runs on the frame loop, between input polling and the physics steps.</summary>
 public static class MainThread

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>A clock that moves only when told to; headless runs advance it with the frames.</summary>
 public sealed class ManualClock : IClock

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Game maths helpers in the engine's conventions: degrees for Euler angles, Z-X-Y rotation order.</summary>
 public static class MathUtil

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Classic 2D gradient noise with a fixed permutation, so the same input always gives the same value.</summary>
 internal static class Perlin

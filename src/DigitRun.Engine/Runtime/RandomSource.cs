@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>The one seeded random source of the process: the same seed gives the same run.</summary>
 public static class RandomSource

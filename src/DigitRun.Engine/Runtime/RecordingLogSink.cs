@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Keeps every line; tests and headless runs read it back.</summary>
 public sealed class RecordingLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Opens nothing; remembers what would have been opened (headless runs and tests).</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>The drawable size in pixels, kept up to date by the host.</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>The operating system's clock; the only place engine and game code read it.</summary>
 public sealed class SystemClock : IClock

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Runtime;
 
 /// <summary>Frame timing. Scaled values follow <see cref="timeScale"/>; unscaled ones follow the host's real clock.</summary>
 public static class Time

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Scenes;
 
 /// <summary>A loaded scene: its build index, name and root entities.</summary>
 public sealed class Scene

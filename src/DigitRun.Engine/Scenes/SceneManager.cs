@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Scenes;
 
 /// <summary>
 /// Scenes by build index. A load takes effect at the end of the frame: the old scene's entities are

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Splines;
 
 /// <summary>
 /// A centripetal Catmull-Rom curve through world-space control points, parameterised by arc length:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Splines;
 
 /// <summary>
 /// Moves its entity along a <see cref="Spline"/> at <see cref="followSpeed"/> units per second while

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Storage;
 
 /// <summary>
 /// Moves a damaged SQLite file out of the way so a fresh one can start at its path, keeping the old bytes for

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Storage;
 
 /// <summary>Where the game keeps its files (the store, screenshots, local logs) on this machine.</summary>
 public static class DataFolder

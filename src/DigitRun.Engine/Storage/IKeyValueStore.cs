@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Storage;
 
 /// <summary>The persistent key-value store behind saved state: ints, floats and strings by key.</summary>
 public interface IKeyValueStore : IDisposable

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Storage;
 
 /// <summary>A store that lives only as long as the process; tests use it. A get of another type than the key holds returns the default.</summary>
 public sealed class InMemoryKeyValueStore : IKeyValueStore

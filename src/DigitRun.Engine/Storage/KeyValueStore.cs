@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Storage;
 
 /// <summary>The process's persistent store; the host installs the real one at start-up.</summary>
 public static class KeyValueStore

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Storage;
 
 /// <summary>
 /// The app's persistent key-value store: one SQLite table in WAL mode, every set written through at once with

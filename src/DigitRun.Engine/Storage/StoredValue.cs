@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Storage;
 
 /// <summary>One stored value with its type, kept unboxed so reads and writes do not allocate.</summary>
 internal readonly struct StoredValue

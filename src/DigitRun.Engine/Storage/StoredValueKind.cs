@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Storage;
 
 /// <summary>The type a key was last written with; the numbers are what the SQLite store keeps on disk.</summary>
 internal enum StoredValueKind

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>
 /// Easing curves. The numeric values are stable identifiers stored in tuning data (1 is linear);

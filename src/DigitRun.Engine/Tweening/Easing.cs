@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>The easing curves (Penner's equations): each maps progress in [0, 1] to eased progress with f(0) = 0 and f(1) = 1.</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>How a looping tween starts its next loop.</summary>
 public enum LoopType

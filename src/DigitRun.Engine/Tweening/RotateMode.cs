@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>How a rotate tween reaches its Euler target. Values are stable identifiers stored in tuning data.</summary>
 public enum RotateMode

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>
 /// Handle to a sequence: a timeline of tweens, intervals and callbacks played as one tween. Fill it before its

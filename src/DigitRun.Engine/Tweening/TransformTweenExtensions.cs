@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>
 /// Tween shortcuts for transforms. Each targets the transform (for <see cref="TweenEngine.KillTweensOf"/>), reads its

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>
 /// Handle to a running tween, sequence or delayed call. The default value is the empty handle. A handle goes

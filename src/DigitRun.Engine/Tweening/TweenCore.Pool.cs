@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 // Pool: what a tween drops before it goes back to the pool.
 internal sealed partial class TweenCore

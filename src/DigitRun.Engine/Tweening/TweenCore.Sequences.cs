@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 // Sequences: ordering the children and playing the timeline forward and back.
 internal sealed partial class TweenCore

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 // Stepping: delay, loops, completion and rewinding, with the stamp checks that let callbacks kill or move the tween.
 internal sealed partial class TweenCore

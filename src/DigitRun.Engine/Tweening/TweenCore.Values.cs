@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 // Values: capturing the start (or swapping it for a from-tween), easing, and writing the value of each tween kind.
 internal sealed partial class TweenCore

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>
 /// The pooled state behind a <see cref="Tween"/> handle: timing, loops, callbacks and the values of whichever

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>
 /// Runs every tween and delayed call; the frame loop advances it after Update. Also the factory for value tweens,

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.Tweening;
 
 /// <summary>What a pooled tween drives; one switch per step instead of a delegate or subclass per kind.</summary>
 internal enum TweenKind

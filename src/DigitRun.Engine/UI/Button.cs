@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>A clickable widget: a press and a release over it, while interactable, calls <see cref="onClick"/>.</summary>
 public class Button : Selectable

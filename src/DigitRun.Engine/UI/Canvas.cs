@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// Root of a UI tree: covers the whole window and scales its content, laid out in reference units,

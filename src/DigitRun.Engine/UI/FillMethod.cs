@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>How an <see cref="Image"/> shows a fill amount below 1.</summary>
 public enum FillMethod

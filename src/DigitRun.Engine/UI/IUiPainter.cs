@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// The 2D drawing the UI needs from a backend, in window pixels (origin top left). Widgets draw

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// A filled shape: a (rounded) rectangle or a circle, with an optional outline and a fill amount shown as a

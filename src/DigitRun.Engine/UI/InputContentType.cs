@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>What an <see cref="InputField"/> accepts.</summary>
 public enum InputContentType

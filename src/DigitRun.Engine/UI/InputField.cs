@@ -1,6 +1,9 @@
 using System.Text;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
+
+// The Input type, not the Input namespace next to this one.
+using Input = DigitRun.Engine.Input.Input;
 
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused it takes the typed characters that its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in pixels, origin top left.</summary>
 public readonly record struct RectF(float x, float y, float width, float height)

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// Turns text with colour markup into runs: <c>&lt;color=#RRGGBB&gt;</c>, <c>#RGB</c>, <c>#RRGGBBAA</c>,

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>How a canvas turns the window size into its scale factor.</summary>
 public enum ScreenMatchMode

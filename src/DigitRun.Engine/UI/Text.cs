@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// A UI label. With <see cref="richText"/> on, <c>&lt;color=...&gt;</c> markup colours parts of it (see

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// A list of listeners a widget calls (a click, for instance). Adding or removing during a call applies

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
+
+// The Input type, not the Input namespace next to this one.
+using Input = DigitRun.Engine.Input.Input;
 
 /// <summary>
 /// Routes the pointer to the UI once per frame: hit-tests raycast targets on layer "UI" top-most first,

@@ -1,4 +1,4 @@
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>A list of listeners called with a value (a toggle's state, a slider's value, a field's text).</summary>
 public sealed class UiEvent<T>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// Builds UI entities in code, on layer "UI", with the usual child layout of each widget. Every element

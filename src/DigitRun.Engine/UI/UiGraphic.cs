@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// Base of everything the UI draws: a colour, whether the pointer can hit it, and the paint call

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// An anchored rectangle inside its parent's rectangle (the canvas at the top). Anchors, pivot and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Engine;
+namespace DigitRun.Engine.UI;
 
 /// <summary>
 /// Entry point of the UI for backends: the live canvases, their layout and drawing. Canvases draw by

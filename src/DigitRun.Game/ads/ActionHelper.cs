@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Builds delayed-call routines for a component to run on itself.</summary>
 public static class ActionHelper

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Legacy ad unit slots, all empty; the adapters take their identifiers from their own settings.</summary>
 public static class AdConstants

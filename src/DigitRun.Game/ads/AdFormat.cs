@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>The five ad formats; the value names travel to analytics inside revenue reports.</summary>
 public enum AdFormat

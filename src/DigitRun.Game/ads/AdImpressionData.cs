@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>The ad unit and format of a paid impression, handed to revenue reporting.</summary>
 public readonly struct AdImpressionData

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>The value names of the ad enums as constant texts (no formatting in the hot path).</summary>
 public static class AdNames

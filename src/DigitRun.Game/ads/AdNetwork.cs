@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Which network an attempt or an impression concerns, as analytics receives it (by name).</summary>
 public enum AdNetwork

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>
 /// The developer overlay of the ad test tools: one button per <see cref="AdTestScript"/> handler, the second

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Handlers of the ad test panel's buttons: each shows one format of one network directly.</summary>
 public sealed class AdTestScript : Component

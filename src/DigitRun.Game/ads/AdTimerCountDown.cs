@@ -1,7 +1,6 @@
 using System.Globalization;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>An on-screen "Ad in 2.5s" countdown that requests an interstitial when it runs out.</summary>
 public sealed class AdTimerCountDown : Component

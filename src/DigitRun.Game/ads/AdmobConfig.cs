@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Ad unit settings record of the second network; declared for the editor, read by no operation.</summary>
 public sealed class AdmobConfig

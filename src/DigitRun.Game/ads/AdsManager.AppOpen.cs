@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 // App-open ads: on a return to the foreground, while allowed.
 public sealed partial class AdsManager

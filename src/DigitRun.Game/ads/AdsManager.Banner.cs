@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 // The bottom banner: showing it on the network that has one, hiding it, refreshing it.
 public sealed partial class AdsManager

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 // Interstitials: the call, the network choice, the time-out and the close notifications.
 public sealed partial class AdsManager

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 // Medium rectangles: shown in place of the banner, which comes back when they hide.
 public sealed partial class AdsManager

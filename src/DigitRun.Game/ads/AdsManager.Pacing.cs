@@ -1,7 +1,5 @@
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 // Pacing: whether the level and the time since the last interstitial allow one now.
 public sealed partial class AdsManager

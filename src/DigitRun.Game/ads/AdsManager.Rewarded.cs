@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 // Rewarded ads: the network choice and the reward callback.
 public sealed partial class AdsManager

@@ -1,7 +1,5 @@
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 // Start-up: both networks, the pacing clock and the start-up app-open attempt.
 public sealed partial class AdsManager

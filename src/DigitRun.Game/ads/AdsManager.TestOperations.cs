@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 // Test operations for the ad test panel: skip every rule and call one adapter directly.
 public sealed partial class AdsManager

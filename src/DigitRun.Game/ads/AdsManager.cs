@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>
 /// The single entry point of advertising. Decides whether an ad may be shown (connectivity, free memory, level,

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Where an interstitial may be requested; the value's name is the placement text.</summary>
 public enum AdsPlacement

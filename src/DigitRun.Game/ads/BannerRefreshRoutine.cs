@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>
 /// The banner wait: waits until the second network is ready and the first scene has been left, then refreshes

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Waits a number of seconds of game time (or of real time) and then calls its action, if set.</summary>
 public sealed class DelayedActionRoutine : Routine

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>
 /// A fake ad network for runs without any ad SDK: a rewarded ad becomes available 0.5 to 1.0 s after each load

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>
 /// The contract every ad network adapter fulfils: loading, querying and showing the five formats, plus two

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Settings record of the mediation network; declared for the editor, read by no operation.</summary>
 public sealed class MaxConfig

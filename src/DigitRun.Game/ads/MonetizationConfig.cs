@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>Holds both networks' settings records; declared for the editor, read by no operation.</summary>
 public sealed class MonetizationConfig

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Ads;
 
 /// <summary>An "Ad in AR" overlay that counts down and requests a quick interstitial on an exact minute mark.</summary>
 public sealed class TimerCountDown : Component

@@ -1,7 +1,5 @@
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Analytics;
 
 /// <summary>
 /// The analytics facade. Every operation fans out to both services: the custom-event side first, except for

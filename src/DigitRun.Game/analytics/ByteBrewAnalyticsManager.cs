@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Analytics;
 
 /// <summary>
 /// The custom-event analytics wrapper: custom events with an ordered parameter map, progression events and

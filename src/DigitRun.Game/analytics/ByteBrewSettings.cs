@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Analytics;
 
 /// <summary>Account settings the custom-event analytics service reads when it initialises (editor-set).</summary>
 public sealed class ByteBrewSettings

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Analytics;
 
 /// <summary>The app-analytics wrapper; the game sends it nothing but ad revenue (reported elsewhere).</summary>
 public static class FirebaseAnalyticsManager

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Analytics;
 
 /// <summary>
 /// The design-analytics wrapper: design events whose identifier carries the values after colons, plus

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Analytics;
 
 /// <summary>Reports each paid ad impression with its revenue.</summary>
 public static class RevenueEventsManager

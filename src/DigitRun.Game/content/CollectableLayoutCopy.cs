@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
+
+// The type, not the namespace of the same name beside this one.
+using Content = DigitRun.Engine.Runtime.Content;
 
 /// <summary>
 /// Designer tool over level files: gives the numbers of one level the places of the numbers of another, in

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>A content file that cannot be used: names the file, the place in it and what is wrong.</summary>
 public sealed class ContentException : Exception

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>
 /// Strict reading of one JSON content file: every value is checked for its type and range, and every
@@ -141,7 +140,7 @@ internal sealed class ContentReader
     public Color Color(JsonElement e, string path)
     {
         var s = String(e, path);
-        if (!Engine.Color.TryParseHex(s, out var c)) throw Error(path, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"" + s + "\"");
+        if (!Engine.Rendering.Color.TryParseHex(s, out var c)) throw Error(path, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"" + s + "\"");
         return c;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>A validated ground box: top-centre position, size, turn about y, colour. Its mesh is built once and shared; each instance gets a static collider.</summary>
 internal sealed class GroundPiece

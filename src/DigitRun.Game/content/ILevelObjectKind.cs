@@ -1,7 +1,6 @@
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>
 /// One kind of track object a level file may hold, named by the object's "kind" text. Each kind lives in

@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>
 /// Fills a record's public fields from a JSON object with the same field names. Unknown fields, wrong

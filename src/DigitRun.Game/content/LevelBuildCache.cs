@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>Meshes and materials shared by the pieces of the levels loaded together, so reloads build no new geometry.</summary>
 internal sealed class LevelBuildCache

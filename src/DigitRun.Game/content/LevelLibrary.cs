@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
+
+// The type, not the namespace of the same name beside this one.
+using Content = DigitRun.Engine.Runtime.Content;
 
 /// <summary>
 /// The shipped levels: content/levels/lists.json names the easy and hard lists, each entry a level file

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>
 /// Base of a level-object kind: refuses fields outside the kind's list, reads the object into the kind's

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>
 /// The registration table of the kinds of track object a level file may hold, by their "kind" text. A new

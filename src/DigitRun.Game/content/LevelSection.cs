@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>A named group of a level (arena, goal plates, platform, ...) that the level's switches turn on or off.</summary>
 internal sealed class LevelSection

@@ -1,6 +1,8 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
+
+// The type, not the namespace of the same name beside this one.
+using Content = DigitRun.Engine.Runtime.Content;
 
 /// <summary>
 /// Loads packaged records ("gameConfig" is content/gameConfig.json). A record that is missing or fails

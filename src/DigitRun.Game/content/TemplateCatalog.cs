@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content;
 
 /// <summary>
 /// Code-built templates by name, so content files can refer to them ("cuttingParticle": "CuttingParticle").

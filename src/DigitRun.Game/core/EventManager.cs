@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Core;
 
 /// <summary>
 /// The game's process-wide event bus. Components announce through the fire operations and listen by

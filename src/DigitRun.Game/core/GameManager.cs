@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Core;
 
 /// <summary>The game scene's controller: starts the level on its first frame and reloads the scene when a level ends.</summary>
 public sealed class GameManager : Component

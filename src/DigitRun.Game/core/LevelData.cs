@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Core;
 
 /// <summary>Marker on the root of every level.</summary>
 public sealed class LevelData : Component

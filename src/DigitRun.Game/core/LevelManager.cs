@@ -1,8 +1,6 @@
 using System.Globalization;
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Core;
 
 /// <summary>Picks the level for the saved index from the hard or easy list and instantiates it under itself.</summary>
 public sealed class LevelManager : Component

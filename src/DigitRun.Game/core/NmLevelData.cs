@@ -1,7 +1,5 @@
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Core;
 
 /// <summary>The level's optional features, switched on or off from the remote switches on its first frame.</summary>
 public sealed class NmLevelData : Component

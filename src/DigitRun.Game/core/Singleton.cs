@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Core;
 
 /// <summary>Gives a component type one scene-wide instance, found or created on first use.</summary>
 public class Singleton<T> : Component where T : Component, new()

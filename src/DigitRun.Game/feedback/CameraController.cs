@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Feedback;
 
 /// <summary>
 /// Holds the game's nine virtual cameras and switches them on bus events by activating and deactivating

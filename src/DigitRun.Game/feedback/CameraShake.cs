@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Feedback;
 
 /// <summary>Shakes a virtual camera by raising its noise gain and tweening it back to 0.</summary>
 public static class CameraShake

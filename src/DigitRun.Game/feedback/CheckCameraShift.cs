@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Feedback;
 
 /// <summary>Tells the camera rig every frame which side of the track the player is on.</summary>
 public sealed class CheckCameraShift : Component

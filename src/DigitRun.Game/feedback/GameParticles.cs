@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Feedback;
 
 /// <summary>The particle effects of the player's number: the catch sparkle, the ring and the level-up glitter.</summary>
 public static class GameParticles

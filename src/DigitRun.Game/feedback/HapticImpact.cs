@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Feedback;
 
 /// <summary>Vibration presets. Placeholder: the calls are in place and vibrate nothing yet.</summary>
 public static class HapticImpact

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Feedback;
 
 /// <summary>Holds the follow offset the high-jump camera moves to when <see cref="SetCam"/> is called.</summary>
 public sealed class OnEnableSetCamera : Component

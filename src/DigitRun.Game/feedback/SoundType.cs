@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Feedback;
 
 /// <summary>The sounds gameplay asks for.</summary>
 public enum SoundType

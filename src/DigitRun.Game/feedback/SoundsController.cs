@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Feedback;
 
 /// <summary>The game's sound service. Placeholder: requests are accepted and play nothing yet.</summary>
 public sealed class SoundsController : Component

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform;
 
 /// <summary>
 /// Where the game finds its outside services. A host installs its implementations before the first scene;

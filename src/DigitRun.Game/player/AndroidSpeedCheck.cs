@@ -1,7 +1,6 @@
 using System.Globalization;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>A tuning panel for the forward speed: typed whole numbers add to the speed or to the acceleration time.</summary>
 public sealed class AndroidSpeedCheck : Component

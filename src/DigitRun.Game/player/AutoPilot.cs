@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>
 /// A steering bot for demos, soak runs and benchmarks: it looks at the next row of track numbers ahead and

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>The final bounce off the stopping plate. Placeholder: the call is in place; the bounce comes later.</summary>
 public sealed class BounceBack : Component

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>
 /// The player's ground check. Placeholder: its switch is in place (the finish line turns it off);

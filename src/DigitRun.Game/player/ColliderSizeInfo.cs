@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>The player's collider and digit scale for one band of digit counts.</summary>
 public sealed class ColliderSizeInfo

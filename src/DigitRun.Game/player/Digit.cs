@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>One digit entity: the filter that holds its mesh, its renderer and the digit it shows.</summary>
 public sealed class Digit : Component

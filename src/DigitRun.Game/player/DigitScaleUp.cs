@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>The merge punch of the player's digit holder: a short punch-scale around a rest scale.</summary>
 public sealed class DigitScaleUp : Component

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>One digit of a number row: its value, its model (whole or broken) and its offset from the row's centre.</summary>
 public sealed class DigitsData

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>A plain physical mover: its body runs forward at a speed and a finger drag pushes it sideways.</summary>
 public sealed class MoveForward : Component

@@ -1,7 +1,5 @@
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>The number themes and the lookups that pick the current one.</summary>
 public sealed class NumberData

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>Turns integers into rows of digit records (value, model, offset) in the current theme.</summary>
 public sealed class NumberSystem : Component

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>Shows the player's value on a fixed row of digit slots, whole or broken.</summary>
 public sealed class Player : Component

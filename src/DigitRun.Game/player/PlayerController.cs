@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>
 /// Owns the player's number: its value, the contacts that change it, the break that fails the level, the

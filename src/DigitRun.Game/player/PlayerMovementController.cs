@@ -1,8 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>
 /// Starts the run on the first touch, sets and changes the forward speed of the spline follower, stops the

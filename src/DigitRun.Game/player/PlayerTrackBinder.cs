@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>Hands the level's track to the spline follower on the same entity as soon as the level exists.</summary>
 public sealed class PlayerTrackBinder : Component

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>Switches the player's digits to the level-up look at 1000 and back below it.</summary>
 public sealed class PlayerVisuals : Component

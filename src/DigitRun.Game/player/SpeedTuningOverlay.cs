@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>
 /// The debug overlay of the run (F7): the speed tuning panel, and a button that sends a plain physical mover

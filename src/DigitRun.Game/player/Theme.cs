@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player;
 
 /// <summary>A look for numbers: the safe and the dangerous material and the ten digit models.</summary>
 public sealed class Theme

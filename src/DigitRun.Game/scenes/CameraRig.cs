@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Scenes;
 
 /// <summary>
 /// Lays out the real camera with its brain and the nine virtual cameras of <see cref="CameraController"/>.

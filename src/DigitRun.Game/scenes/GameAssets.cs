@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Scenes;
 
 /// <summary>Assets the game scene shares across its reloads: the number themes and the player's two looks.</summary>
 public static class GameAssets

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Scenes;
 
 /// <summary>
 /// Lays out the game scene (build index 2): records, controllers, the number themes, the level spawner, the

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Scenes;
 
 /// <summary>Registers the game's scenes by build index and names the one the executable starts in.</summary>
 public static class GameScenes

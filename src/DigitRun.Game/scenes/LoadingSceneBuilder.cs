@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Scenes;
 
 /// <summary>Lays out the loading scene (build index 1), which hands over to the game scene.</summary>
 public static class LoadingSceneBuilder

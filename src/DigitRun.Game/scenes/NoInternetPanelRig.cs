@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Scenes;
 
 /// <summary>
 /// The no-internet panel of the game scene and the check that shows it: a dimmed screen over everything else

@@ -1,7 +1,9 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Scenes;
+
+// The type, not the namespace of the same name beside this one.
+using Player = DigitRun.Game.Player.Player;
 
 /// <summary>
 /// Lays out the player: a root that follows the track's spline, and below it the steering entity whose local x

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Scenes;
 
 /// <summary>
 /// Lays out the splash scene (build index 0): the first scene of a run, which brings up the two persistent

@@ -1,7 +1,5 @@
-using DigitRun.Engine;
-using Morvane.Tools;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>
 /// The no-internet panel: from a configured level on, shows the panel and slows time almost to a stop in every

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>Holder of the packaged asset records; each public static slot is filled from the record of its name.</summary>
 public static class Configs

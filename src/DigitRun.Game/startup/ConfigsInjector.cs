@@ -1,7 +1,6 @@
 using System.Reflection;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>Fills every slot of <see cref="Configs"/> from the packaged record of the slot's name when created.</summary>
 public sealed class ConfigsInjector : Component

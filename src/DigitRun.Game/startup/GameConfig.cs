@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>
 /// Gameplay tuning: jumps, cuts, the level-end countdown and the arena. The values here are the record's

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>Names of the remote parameters and of the local keys that remember them.</summary>
 public static class GameConstants

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>
 /// Probes the configured web page when created, on its first frame and every 5 s after, and records the

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>Available memory in megabytes, from the kernel's memory report or, without one, the device's total.</summary>
 public static class RamInfo

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>
 /// The process-wide feature switches and advertising pace. Holds the built-in values until the loader

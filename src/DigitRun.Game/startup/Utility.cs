@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>Connectivity queries and the flag parse shared by the start-up code.</summary>
 public static class Utility

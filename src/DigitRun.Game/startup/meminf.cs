@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>The fields read from the kernel's memory report, in kilobytes.</summary>
 #pragma warning disable CS8981 // The lower-case name is the game's own.

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Startup;
 
 /// <summary>Reads the kernel's memory report into <see cref="minf"/>; fields missing from a report keep their value.</summary>
 #pragma warning disable CS8981 // The lower-case name is the game's own.

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>One side of the arena fight. Placeholder so levels can name their enemy side; the fight comes later.</summary>
 public class ArenaMode : Component

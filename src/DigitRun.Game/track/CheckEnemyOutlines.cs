@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>A trigger volume: the track numbers inside it show their outlines.</summary>
 public sealed class CheckEnemyOutlines : Component

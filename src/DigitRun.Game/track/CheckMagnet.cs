@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>On the player: a magnet pick-up switches the magnetic field on for a few seconds.</summary>
 public sealed class CheckMagnet : Component

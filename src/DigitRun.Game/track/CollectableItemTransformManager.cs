@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>
 /// Designer tool: copies the arrangement of one collectable layout (<see cref="oldEnemy"/>) onto another

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>Builds a track number's digit row and sizes its contact collider from the configured value.</summary>
 public sealed class CollectableSetupManager : Component

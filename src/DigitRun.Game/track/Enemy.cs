@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>
 /// A track number's contact data and colouring: its worth, what the player's side turns off after a merge,

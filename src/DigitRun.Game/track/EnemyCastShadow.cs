@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>Switches shadow casting off for every renderer under the entity when <see cref="isShadow"/> is set.</summary>
 public sealed class EnemyCastShadow : Component

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>A goal plate behind the finish line. Placeholder: it holds its value; the shattering comes later.</summary>
 public sealed class FinishLinePlate : Component

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>The special values a level file's object references may take.</summary>
 public static class LevelNames

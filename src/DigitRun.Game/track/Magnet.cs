@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>Marker on the magnet pick-up.</summary>
 public sealed class Magnet : Component

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>A trigger volume that pulls the track numbers inside it towards its centre.</summary>
 public sealed class MagneticField : Component

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>Box meshes of the track objects, built once per size and shared by every level load.</summary>
 public static class MeshCache

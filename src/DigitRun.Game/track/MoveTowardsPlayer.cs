@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>Drifts its entity towards the entity tagged "NumberDestination" at 0.2 units per second.</summary>
 public sealed class MoveTowardsPlayer : Component

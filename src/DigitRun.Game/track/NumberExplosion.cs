@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>Throws the fragments of a broken digit along the line to what broke it.</summary>
 public sealed class NumberExplosion : Component

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>
 /// The outline effect of one digit: while enabled, its renderer draws the outlined variant of whatever

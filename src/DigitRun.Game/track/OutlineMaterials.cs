@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>Outlined twins of materials, made once per material and width and shared.</summary>
 public static class OutlineMaterials

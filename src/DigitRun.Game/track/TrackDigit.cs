@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>
 /// The digit entity shared by the player's slots and the track numbers: a <see cref="Digit"/> whose model sits

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Track;
 
 /// <summary>
 /// Points its number's <see cref="Enemy.objectToTurnOff"/> at the level entity of the given name. It runs when the

@@ -1,7 +1,5 @@
-using DigitRun.Engine;
-using DigitRun.Game;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Ads;
 
 /// <summary>The app-state notification of the desktop: the window gaining focus is the foreground, losing it the background.</summary>
 public sealed class WindowFocusAppState : IAppStateNotifier, IDisposable

@@ -2,11 +2,9 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using DigitRun.Engine;
-using DigitRun.Game;
 using Microsoft.Data.Sqlite;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Analytics;
 
 /// <summary>
 /// The local analytics event store: one SQLite row per event (UTC time, session, install, service, kind, name,
@@ -140,7 +138,7 @@ public sealed class AnalyticsEventStore : IDisposable
     {
         lock (_gate) _stopping = true;
         _wake.Set();
-        if (!_writer.Join(TimeSpan.FromSeconds(10))) Engine.Log.Warning("The analytics store did not finish writing in time; the last events may be lost.");
+        if (!_writer.Join(TimeSpan.FromSeconds(10))) Engine.Runtime.Log.Warning("The analytics store did not finish writing in time; the last events may be lost.");
     }
 
     private void RunWriter()
@@ -344,11 +342,11 @@ public sealed class AnalyticsEventStore : IDisposable
         {
             SqliteConnection.ClearAllPools();
             var target = DamagedStoreFile.MoveAside(Path);
-            Engine.Log.Warning($"The analytics store '{Path}' was unreadable ({reason.Message}); it was moved aside to '{target}' and a new one was started.");
+            Engine.Runtime.Log.Warning($"The analytics store '{Path}' was unreadable ({reason.Message}); it was moved aside to '{target}' and a new one was started.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"The analytics store '{Path}' is unreadable ({reason.Message}) and could not be moved aside ({e.Message}).");
+            Engine.Runtime.Log.Warning($"The analytics store '{Path}' is unreadable ({reason.Message}) and could not be moved aside ({e.Message}).");
         }
     }
 
@@ -360,7 +358,7 @@ public sealed class AnalyticsEventStore : IDisposable
 
     private void WarnOnce(string message)
     {
-        if (Interlocked.Exchange(ref _warned, 1) == 0) Engine.Log.Warning(message);
+        if (Interlocked.Exchange(ref _warned, 1) == 0) Engine.Runtime.Log.Warning(message);
     }
 
     private void Close()

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
-using static DigitRun.Services.AnalyticsServiceNames;
+using static DigitRun.Services.Analytics.AnalyticsServiceNames;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Analytics;
 
 /// <summary>Read-only queries over an analytics store file: the level funnel, the ad counts and the latest events.</summary>
 public sealed class AnalyticsReader : IDisposable

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Analytics;
 
 /// <summary>Prints the analytics report and the event tail as plain text tables.</summary>
 public static class AnalyticsReportWriter

@@ -1,4 +1,4 @@
-namespace DigitRun.Services;
+namespace DigitRun.Services.Analytics;
 
 /// <summary>The tables of the analytics store.</summary>
 internal static class AnalyticsSchema

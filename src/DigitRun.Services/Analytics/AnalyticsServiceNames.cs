@@ -1,4 +1,4 @@
-namespace DigitRun.Services;
+namespace DigitRun.Services.Analytics;
 
 /// <summary>The service and kind texts written into the analytics store's rows.</summary>
 public static class AnalyticsServiceNames

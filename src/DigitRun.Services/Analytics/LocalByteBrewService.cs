@@ -1,7 +1,6 @@
-using DigitRun.Game;
-using static DigitRun.Services.AnalyticsServiceNames;
+using static DigitRun.Services.Analytics.AnalyticsServiceNames;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Analytics;
 
 /// <summary>The custom-event analytics service of the desktop: every call becomes a row of the local event store.</summary>
 public sealed class LocalByteBrewService : IByteBrewService

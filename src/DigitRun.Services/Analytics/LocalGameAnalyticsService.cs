@@ -1,8 +1,6 @@
-using DigitRun.Engine;
-using DigitRun.Game;
-using static DigitRun.Services.AnalyticsServiceNames;
+using static DigitRun.Services.Analytics.AnalyticsServiceNames;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Analytics;
 
 /// <summary>The design-analytics service of the desktop: every call becomes a row of the local event store.</summary>
 public sealed class LocalGameAnalyticsService : IGameAnalyticsService

@@ -1,6 +1,5 @@
-using DigitRun.Game;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Analytics;
 
 /// <summary>One event waiting in the store's queue; a value type so queuing it allocates nothing.</summary>
 internal struct PendingEvent

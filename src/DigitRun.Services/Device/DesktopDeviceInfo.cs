@@ -1,7 +1,6 @@
 using System.Net.NetworkInformation;
-using DigitRun.Game;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Device;
 
 /// <summary>
 /// Device facts of the desktop: reachability from the operating system's network interfaces (kept current by its

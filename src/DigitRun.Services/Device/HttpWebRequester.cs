@@ -1,8 +1,6 @@
 using System.Globalization;
-using DigitRun.Engine;
-using DigitRun.Game;
 
-namespace DigitRun.Services;
+namespace DigitRun.Services.Device;
 
 /// <summary>HTTP GET on a background task with a time-out; the outcome is posted to the frame loop.</summary>
 public sealed class HttpWebRequester : IWebRequester, IDisposable

@@ -1,6 +1,6 @@
 using DigitRun.Desktop.Audio;
 
-namespace DigitRun.Desktop.Tests;
+namespace DigitRun.Desktop.Tests.Audio;
 
 /// <summary>Stands in for the sound card: remembers uploads, aliases and what each voice was told.</summary>
 internal sealed class FakeSoundDevice : ISoundDevice

@@ -1,7 +1,6 @@
 using DigitRun.Desktop.Audio;
-using DigitRun.Engine;
 
-namespace DigitRun.Desktop.Tests;
+namespace DigitRun.Desktop.Tests.Audio;
 
 [Collection("Game")]
 public sealed class RaylibAudioBackendTests : IDisposable

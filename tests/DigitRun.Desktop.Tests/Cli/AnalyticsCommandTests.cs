@@ -1,7 +1,6 @@
 using DigitRun.Desktop.Cli;
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Services;
+using DigitRun.Services.Analytics;
 
 namespace DigitRun.Desktop.Tests.Cli;
 

@@ -1,5 +1,4 @@
 using DigitRun.Desktop.Cli;
-using DigitRun.Engine;
 
 namespace DigitRun.Desktop.Tests.Cli;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DigitRun.Desktop.Hosting;
-using DigitRun.Engine;
 
 namespace DigitRun.Desktop.Tests.Hosting;
 
@@ -11,11 +10,11 @@ public sealed class ScreenshotNoticeTests
     {
         public readonly List<(string text, float alpha)> texts = new();
         public int panels;
-        public void FillRect(RectF rect, Engine.Color color, float cornerRadius = 0) => panels++;
-        public void StrokeRect(RectF rect, Engine.Color color, float thickness, float cornerRadius = 0) { }
-        public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, Engine.Color color) { }
-        public void FillCircle(Vector2 center, float radius, Engine.Color color) { }
-        public void DrawText(string text, Vector2 topLeft, float fontSize, Engine.Color color) => texts.Add((text, color.a));
+        public void FillRect(RectF rect, Engine.Rendering.Color color, float cornerRadius = 0) => panels++;
+        public void StrokeRect(RectF rect, Engine.Rendering.Color color, float thickness, float cornerRadius = 0) { }
+        public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, Engine.Rendering.Color color) { }
+        public void FillCircle(Vector2 center, float radius, Engine.Rendering.Color color) { }
+        public void DrawText(string text, Vector2 topLeft, float fontSize, Engine.Rendering.Color color) => texts.Add((text, color.a));
         public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
         public void PushClip(RectF rect) { }
         public void PopClip() { }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DigitRun.Desktop.Input;
-using DigitRun.Engine;
 using Raylib_cs;
 
 namespace DigitRun.Desktop.Tests.Input;

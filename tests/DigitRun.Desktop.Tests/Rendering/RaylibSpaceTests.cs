@@ -1,6 +1,5 @@
 using System.Numerics;
 using DigitRun.Desktop.Rendering;
-using DigitRun.Engine;
 
 namespace DigitRun.Desktop.Tests.Rendering;
 

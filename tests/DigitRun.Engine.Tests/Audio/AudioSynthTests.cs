@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Audio;
 
 public sealed class AudioSynthTests
 {

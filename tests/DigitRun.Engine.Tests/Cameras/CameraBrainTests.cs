@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Cameras;
 
 [Collection("Engine")]
 public sealed class CameraBrainTests : IDisposable

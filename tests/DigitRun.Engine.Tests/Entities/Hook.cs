@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Entities;
 
 /// <summary>
 /// A component whose callbacks run what a test hands it and count what arrived. Created under an inactive

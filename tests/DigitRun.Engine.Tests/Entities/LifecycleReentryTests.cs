@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Entities;
 
 /// <summary>Callbacks that change the world under the engine's feet: nested passes, moved children, teardown handlers.</summary>
 [Collection("Engine")]

@@ -1,7 +1,6 @@
 using System.Collections;
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Entities;
 
 /// <summary>
 /// Routines over four frames of a quarter second each (exact in binary, so a 0.5 s wait ends on its second

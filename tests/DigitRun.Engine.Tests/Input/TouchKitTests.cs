@@ -1,7 +1,9 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Input;
+
+// The type, not the namespace of the same name beside this one.
+using Input = DigitRun.Engine.Input.Input;
 
 [Collection("Engine")]
 public sealed class TouchKitTests

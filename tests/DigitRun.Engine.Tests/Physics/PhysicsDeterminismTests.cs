@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Physics;
 
 [Collection("Engine")]
 public sealed class PhysicsDeterminismTests

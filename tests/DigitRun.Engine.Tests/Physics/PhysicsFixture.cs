@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Physics;
 
 /// <summary>Builders for small physics scenes: one call per entity with the usual collider set-ups.</summary>
 internal static class PhysicsFixture

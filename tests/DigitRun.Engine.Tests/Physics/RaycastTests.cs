@@ -1,7 +1,9 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Physics;
+
+// The type, not the namespace of the same name beside this one.
+using Physics = DigitRun.Engine.Physics.Physics;
 
 [Collection("Engine")]
 public sealed class RaycastTests : IDisposable

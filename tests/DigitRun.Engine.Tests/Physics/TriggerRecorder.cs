@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Physics;
 
 /// <summary>Writes every trigger call it gets as "receiver.Kind:other" into a shared log.</summary>
 internal sealed class TriggerRecorder : Component

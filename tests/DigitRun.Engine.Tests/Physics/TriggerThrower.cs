@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Physics;
 
 /// <summary>A component whose trigger handler fails, to show the others still get their calls.</summary>
 internal sealed class TriggerThrower : Component

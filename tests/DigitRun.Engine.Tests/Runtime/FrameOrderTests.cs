@@ -1,7 +1,7 @@
 using System.Numerics;
-using DigitRun.Engine;
+using DigitRun.Engine.Tests.Physics;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Runtime;
 
 [Collection("Engine")]
 public sealed class FrameOrderTests : IDisposable

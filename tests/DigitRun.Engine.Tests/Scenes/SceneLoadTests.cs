@@ -1,6 +1,7 @@
-using DigitRun.Engine;
+using DigitRun.Engine.Tests.Entities;
 
-namespace DigitRun.Engine.Tests;
+
+namespace DigitRun.Engine.Tests.Scenes;
 
 [Collection("Engine")]
 public sealed class SceneLoadTests : IDisposable

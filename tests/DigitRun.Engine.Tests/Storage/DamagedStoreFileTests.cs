@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Storage;
 
 /// <summary>
 /// Moving a damaged store file aside. Fixture: "store.db" with the text "new" in a fresh folder, the clock at

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
-using DigitRun.Engine;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Storage;
 
 [Collection("Engine")]
 public sealed class DataFolderTests

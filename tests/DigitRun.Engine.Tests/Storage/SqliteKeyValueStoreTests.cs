@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using DigitRun.Engine;
 using Microsoft.Data.Sqlite;
 
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Storage;
 
 [Collection("Engine")]
 public sealed class SqliteKeyValueStoreTests : IDisposable

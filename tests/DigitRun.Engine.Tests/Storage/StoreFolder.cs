@@ -1,4 +1,4 @@
-namespace DigitRun.Engine.Tests;
+namespace DigitRun.Engine.Tests.Storage;
 
 /// <summary>A fresh temporary folder per test, removed afterwards.</summary>
 internal sealed class StoreFolder : IDisposable

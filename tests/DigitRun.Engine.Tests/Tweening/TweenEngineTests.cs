@@ -1,5 +1,5 @@
 using System.Numerics;
-using DigitRun.Engine;
+using DigitRun.Engine.Tests.Entities;
 
 namespace DigitRun.Engine.Tests.Tweening;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DigitRun.Engine;
 
 namespace DigitRun.Engine.Tests.Tweening;
 

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 using DigitRun.Services;
-using Morvane.Tools;
+using DigitRun.Services.Ads;
 
 namespace DigitRun.Game.Tests.Ads;
 

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 using DigitRun.Game.Tests.Analytics;
-using Morvane.Tools;
+using DigitRun.Game.Tests.Startup;
 
 namespace DigitRun.Game.Tests.Ads;
 

@@ -1,4 +1,3 @@
-using DigitRun.Engine;
 
 namespace DigitRun.Game.Tests.Ads;
 

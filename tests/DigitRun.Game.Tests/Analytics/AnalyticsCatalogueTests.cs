@@ -1,5 +1,5 @@
-using DigitRun.Engine;
-using Morvane.Tools;
+using DigitRun.Game.Tests.Startup;
+
 
 namespace DigitRun.Game.Tests.Analytics;
 

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game.Tests.ContentLoading;
+namespace DigitRun.Game.Tests.Content;
 
 [Collection("Game")]
 public sealed class ContentCheckTests : IDisposable

@@ -1,7 +1,6 @@
 using System.Reflection;
-using DigitRun.Engine;
 
-namespace DigitRun.Game.Tests.ContentLoading;
+namespace DigitRun.Game.Tests.Content;
 
 /// <summary>
 /// The docs are the designers' reference for the content files: a kind or field that the loaders accept but

@@ -1,4 +1,4 @@
-namespace DigitRun.Game.Tests.ContentLoading;
+namespace DigitRun.Game.Tests.Content;
 
 /// <summary>The smallest valid level file, for tests that change one thing in it.</summary>
 internal static class LevelFixtures

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using DigitRun.Engine;
 
-namespace DigitRun.Game.Tests.ContentLoading;
+namespace DigitRun.Game.Tests.Content;
 
 [Collection("Game")]
 public sealed class LevelLoaderTests : IDisposable

@@ -1,8 +1,6 @@
-using DigitRun.Engine;
 using DigitRun.Game.Tests.Player;
-using Morvane.Tools;
 
-namespace DigitRun.Game.Tests.ContentLoading;
+namespace DigitRun.Game.Tests.Content;
 
 [Collection("Game")]
 public sealed class ShippedLevelsTests

@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
-using DigitRun.Engine;
 using DigitRun.Game.Tests.Player;
 
-namespace DigitRun.Game.Tests.ContentLoading;
+namespace DigitRun.Game.Tests.Content;
 
 [Collection("Game")]
 public sealed class TrackObjectFormatTests : IDisposable

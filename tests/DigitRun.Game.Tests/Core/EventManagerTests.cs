@@ -1,6 +1,5 @@
 using System.Linq.Expressions;
 using System.Reflection;
-using DigitRun.Engine;
 
 namespace DigitRun.Game.Tests.Core;
 

@@ -1,6 +1,4 @@
 using System.Reflection;
-using DigitRun.Engine;
-using Morvane.Tools;
 
 namespace DigitRun.Game.Tests.Core;
 

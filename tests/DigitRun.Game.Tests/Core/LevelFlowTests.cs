@@ -1,7 +1,5 @@
 using System.Numerics;
-using DigitRun.Engine;
 using DigitRun.Game.Tests.Analytics;
-using Morvane.Tools;
 
 namespace DigitRun.Game.Tests.Core;
 

@@ -1,4 +1,3 @@
-using DigitRun.Engine;
 
 namespace DigitRun.Game.Tests.Core;
 
@@ -9,7 +8,7 @@ public sealed class SingletonTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public sealed class GameOne : Singleton<GameOne> { }
+    public sealed class GameOne : DigitRun.Game.Core.Singleton<GameOne> { }
 
     public sealed class ToolsOne : Morvane.Tools.Singleton<ToolsOne> { }
 

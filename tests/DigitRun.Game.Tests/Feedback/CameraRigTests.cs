@@ -1,8 +1,5 @@
 using System.Numerics;
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Game.Tests.Player;
-using Morvane.Tools;
 using static DigitRun.Game.Tests.Player.GameSceneRun;
 
 namespace DigitRun.Game.Tests.Feedback;

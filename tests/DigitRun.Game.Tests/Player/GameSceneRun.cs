@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using DigitRun.Engine;
-using DigitRun.Game;
 
 namespace DigitRun.Game.Tests.Player;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using DigitRun.Engine;
-using DigitRun.Game;
 
 namespace DigitRun.Game.Tests.Player;
 

@@ -1,18 +1,18 @@
 using System.Numerics;
-using DigitRun.Engine;
-using DigitRun.Game;
-using Morvane.Tools;
 using static DigitRun.Game.Tests.Player.GameSceneRun;
 
 namespace DigitRun.Game.Tests.Player;
 
+// The type, not the namespace of the same name beside this one.
+using Player = DigitRun.Game.Player.Player;
+
 [Collection("Game")]
 public sealed class PlayerControllerTests
 {
-    private static int[] ShownDigits() => DigitRun.Game.Tests.Player.PlayerControllerTests.Display().allDigits
+    private static int[] ShownDigits() => Display().allDigits
         .Where(d => d.entity.activeSelf).Select(d => d.Value).ToArray();
 
-    private static DigitRun.Game.Player Display() => GameSceneRun.Player.GetComponentInChildren<DigitRun.Game.Player>()!;
+    private static Player Display() => GameSceneRun.Player.GetComponentInChildren<Player>()!;
 
     [Fact]
     public void Touching_an_equal_number_absorbs_it_with_a_punch_and_particles()

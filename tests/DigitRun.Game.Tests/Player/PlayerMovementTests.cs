@@ -1,5 +1,3 @@
-using DigitRun.Engine;
-using DigitRun.Game;
 using static DigitRun.Game.Tests.Player.GameSceneRun;
 
 namespace DigitRun.Game.Tests.Player;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using DigitRun.Engine;
-using DigitRun.Game;
 using static DigitRun.Game.Tests.Player.GameSceneRun;
 
 namespace DigitRun.Game.Tests.Player;

@@ -1,5 +1,3 @@
-using DigitRun.Engine;
-using DigitRun.Game;
 
 namespace DigitRun.Game.Tests.Player;
 

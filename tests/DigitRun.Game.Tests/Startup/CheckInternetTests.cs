@@ -1,5 +1,3 @@
-using DigitRun.Engine;
-using Morvane.Tools;
 
 namespace DigitRun.Game.Tests.Startup;
 

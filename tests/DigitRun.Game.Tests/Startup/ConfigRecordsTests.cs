@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Reflection;
-using DigitRun.Engine;
 
 namespace DigitRun.Game.Tests.Startup;
+
+// The type, not the namespace of the same name beside this one.
+using Content = DigitRun.Engine.Runtime.Content;
 
 [Collection("Game")]
 public sealed class ConfigRecordsTests : IDisposable

@@ -1,5 +1,5 @@
-using DigitRun.Engine;
 using DigitRun.Services;
+using DigitRun.Services.Device;
 
 namespace DigitRun.Game.Tests.Startup;
 

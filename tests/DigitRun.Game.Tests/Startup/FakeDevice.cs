@@ -1,4 +1,4 @@
-namespace DigitRun.Game.Tests;
+namespace DigitRun.Game.Tests.Startup;
 
 /// <summary>Device facts a test sets: reachability, total memory and the text of the kernel memory report.</summary>
 internal sealed class FakeDevice : IDeviceInfo

@@ -1,6 +1,4 @@
-using DigitRun.Engine;
 using DigitRun.Game.Tests.Player;
-using Morvane.Tools;
 
 namespace DigitRun.Game.Tests.Startup;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Game.Tests.Player;
 using static DigitRun.Game.Tests.Player.GameSceneRun;
 

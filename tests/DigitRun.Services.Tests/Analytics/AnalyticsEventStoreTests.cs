@@ -1,7 +1,6 @@
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Services;
 using Microsoft.Data.Sqlite;
+using DigitRun.Services.Analytics;
 
 namespace DigitRun.Services.Tests.Analytics;
 

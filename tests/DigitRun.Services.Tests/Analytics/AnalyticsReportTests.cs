@@ -1,6 +1,5 @@
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Services;
+using DigitRun.Services.Analytics;
 
 namespace DigitRun.Services.Tests.Analytics;
 

@@ -1,4 +1,5 @@
-using DigitRun.Engine;
+using DigitRun.Services.Device;
+
 
 namespace DigitRun.Services.Tests.Device;
 

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Checks;
 
 /// <summary>
 /// Validates every shipped content file the game loads by running each check of <see cref="s_checks"/> in

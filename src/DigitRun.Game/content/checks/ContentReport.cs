@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Checks;
 
 /// <summary>
 /// What the checks of one content check run found: the files read, the errors and warnings (each printed as

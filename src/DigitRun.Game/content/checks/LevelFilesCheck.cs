@@ -1,6 +1,8 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Checks;
+
+// The type, not the namespace of the same name beside this one.
+using Content = DigitRun.Engine.Runtime.Content;
 
 /// <summary>
 /// Every level the lists name loads (each file once, with one shared build cache as in the game), and every

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Checks;
 
 /// <summary>
 /// content/levels/lists.json: readable, two lists of three-digit ids of the same length, each longer than

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Checks;
 
 /// <summary>The packaged records, one per slot of <see cref="Configs"/> (content/gameConfig.json): readable, every field known and well typed.</summary>
 internal sealed class RecordsCheck : IContentCheck

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Kinds;
 
 /// <summary>"block": a drawn box that is not ground (kerbs, scenery), without a collider.</summary>
 internal sealed class BlockKind : LevelObjectKind<BlockKind.Data>

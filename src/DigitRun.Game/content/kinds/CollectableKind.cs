@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Kinds;
 
 /// <summary>
 /// "collectable": a number on the track with its worth, whether it punches the player bigger, whether it is

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Kinds;
 
 /// <summary>
 /// "fall": an invisible trigger tagged "Fall"; a number that enters it has fallen off the track. It may lie

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Kinds;
 
 /// <summary>"finishLine": the finish trigger across the track, drawn as a chequered band under an arch.</summary>
 internal sealed class FinishLineKind : LevelObjectKind<FinishLineKind.Data>

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Kinds;
 
 /// <summary>"magnet": a pick-up that switches the player's magnetic field on; it stands on the track.</summary>
 internal sealed class MagnetKind : LevelObjectKind<MagnetKind.Data>

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Kinds;
 
 /// <summary>"marker": an empty named point other features look up (a start, a camera target).</summary>
 internal sealed class MarkerKind : LevelObjectKind<MarkerKind.Data>

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Content.Kinds;
 
 /// <summary>
 /// The placement rule of the kinds the player meets on the way (numbers, magnets, the finish line): they

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>Screen anchor of a banner or medium-rectangle view.</summary>
 public enum AdViewPosition

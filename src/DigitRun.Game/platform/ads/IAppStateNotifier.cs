@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>
 /// The second ad SDK's app-state notification: the app came to the foreground or went to the background.

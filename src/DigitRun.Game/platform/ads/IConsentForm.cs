@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>A loaded consent form of the second ad SDK.</summary>
 public interface IConsentForm

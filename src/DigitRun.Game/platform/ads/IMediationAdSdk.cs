@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>
 /// The mediation ad SDK (AppLovin MAX): operations by ad unit, and the notifications the adapter, the ad manager

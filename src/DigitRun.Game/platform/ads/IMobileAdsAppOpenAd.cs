@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>A loaded app-open ad of the second ad SDK.</summary>
 public interface IMobileAdsAppOpenAd

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>A banner view of the second ad SDK (bottom banner or medium rectangle).</summary>
 public interface IMobileAdsBannerView

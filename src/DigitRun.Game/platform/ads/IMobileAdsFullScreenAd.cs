@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>An interstitial ad object of the second ad SDK; it keeps its ad unit and reloads on request.</summary>
 public interface IMobileAdsFullScreenAd

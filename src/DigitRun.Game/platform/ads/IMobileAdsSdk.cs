@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>
 /// The second ad SDK (Google Mobile Ads) with its user-consent platform. Completion callbacks and ad object

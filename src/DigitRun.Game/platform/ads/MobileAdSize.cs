@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>Sizes of the second SDK's banner views.</summary>
 public enum MobileAdSize

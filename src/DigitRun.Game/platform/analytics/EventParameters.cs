@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Analytics;
 
 /// <summary>
 /// A small ordered map of text parameters (up to four) carried by value, so building an event's parameters

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Analytics;
 
 /// <summary>Outcome of the iOS tracking-authorisation request.</summary>
 public enum GATrackingStatus

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Analytics;
 
 /// <summary>
 /// The custom-event analytics service (ByteBrew): custom events with an optional ordered parameter map,

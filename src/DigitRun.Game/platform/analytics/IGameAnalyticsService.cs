@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Analytics;
 
 /// <summary>
 /// The design-analytics service (GameAnalytics): design events whose identifier carries values after colons,

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Device;
 
 /// <summary>
 /// Settings of the connectivity checks: the page the web probe requests, its time-out, and a switch that makes

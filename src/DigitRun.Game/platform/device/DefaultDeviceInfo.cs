@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Device;
 
 /// <summary>
 /// The device facts a run has before a host installs its own: reachable, the process's memory budget as the

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Device;
 
 /// <summary>Facts about the device the game runs on: network reachability, memory, platform kind.</summary>
 public interface IDeviceInfo

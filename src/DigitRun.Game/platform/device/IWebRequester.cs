@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Device;
 
 /// <summary>Plain HTTP requests for the game (the connectivity probe).</summary>
 public interface IWebRequester

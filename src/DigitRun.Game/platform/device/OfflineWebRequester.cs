@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Platform.Device;
 
 /// <summary>The requester a run has before a host installs one: every request fails, on the next frame.</summary>
 public sealed class OfflineWebRequester : IWebRequester

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player.Digits;
 
 /// <summary>The pen strokes of the ten digits in a unit box, drawn as a rounded sans-serif face.</summary>
 internal static class DigitGlyphs

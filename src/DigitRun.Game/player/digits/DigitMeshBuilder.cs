@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player.Digits;
 
 /// <summary>
 /// Turns digit strokes into solid 3D meshes: each stroke becomes an extruded ribbon with rounded

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player.Digits;
 
 /// <summary>Digit meshes and fragment meshes, built once per style and shared by every number.</summary>
 internal static class DigitModels

@@ -1,4 +1,4 @@
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player.Digits;
 
 /// <summary>How a theme's digits are cut: stroke width and depth, and round or square stroke ends.</summary>
 internal sealed record DigitStyle(string Name, float StrokeWidth, float Depth, bool RoundEnds)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player.Digits;
 
 /// <summary>One pen stroke of a digit glyph: a polyline of centre points in the unit glyph box (x right, y up).</summary>
 internal sealed class GlyphStroke

@@ -1,6 +1,5 @@
-using DigitRun.Engine;
 
-namespace DigitRun.Game;
+namespace DigitRun.Game.Player.Digits;
 
 /// <summary>
 /// The shipped number themes. In each, the safe material is light and the dangerous one dark as well

@@ -1,8 +1,6 @@
-using DigitRun.Engine;
-using DigitRun.Game;
 using DigitRun.Game.Tests.Analytics;
 
-namespace DigitRun.Game.Tests;
+namespace DigitRun.Game.Tests.Scenes;
 
 [Collection("Game")]
 public sealed class GameScenesTests : IDisposable
