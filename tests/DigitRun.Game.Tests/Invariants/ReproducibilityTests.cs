@@ -1,7 +1,8 @@
 using System.Numerics;
 using static DigitRun.Game.Tests.Player.GameSceneRun;
+using DigitRun.Game.Tests.Player;
 
-namespace DigitRun.Game.Tests.Player;
+namespace DigitRun.Game.Tests.Invariants;
 
 [Collection("Game")]
 public sealed class ReproducibilityTests

@@ -1,5 +1,7 @@
+using DigitRun.Game.Tests.Player;
 
-namespace DigitRun.Game.Tests.Player;
+
+namespace DigitRun.Game.Tests.Invariants;
 
 /// <summary>
 /// A bot-played run of the shipped first level: a frame in which nothing happens to the player's number
