@@ -2,7 +2,6 @@ using DigitRun.Services.Ads;
 using DigitRun.Services.Analytics;
 using DigitRun.Services.Device;
 
-
 namespace DigitRun.Services;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Desktop.Tests;
 
 /// <summary>The sky the game scene sets up, read from a headless build of that scene so the tests follow its look.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Tests;
 
 /// <summary>Scenes for tests that only need somewhere to put entities.</summary>

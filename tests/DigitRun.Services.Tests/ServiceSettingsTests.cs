@@ -1,4 +1,3 @@
-
 namespace DigitRun.Services.Tests;
 
 [Collection("Game")]

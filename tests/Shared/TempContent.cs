@@ -1,4 +1,3 @@
-
 namespace DigitRun.Tests.Shared;
 
 /// <summary>A copy of the shipped content in a temporary folder, used as the content root until disposed.</summary>

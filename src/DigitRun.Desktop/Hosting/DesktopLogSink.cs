@@ -1,4 +1,3 @@
-
 namespace DigitRun.Desktop.Hosting;
 
 /// <summary>Debug lines to standard output only when asked for (<c>--log</c>); warnings and errors always to standard error.</summary>

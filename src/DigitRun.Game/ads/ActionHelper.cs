@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 /// <summary>Builds delayed-call routines for a component to run on itself.</summary>

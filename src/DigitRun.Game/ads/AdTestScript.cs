@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 /// <summary>Handlers of the ad test panel's buttons: each shows one format of one network directly.</summary>

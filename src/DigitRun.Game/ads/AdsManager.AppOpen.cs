@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 // App-open ads: on a return to the foreground, while allowed.

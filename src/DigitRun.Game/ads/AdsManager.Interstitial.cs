@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 // Interstitials: the call, the network choice, the time-out and the close notifications.

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 // Pacing: whether the level and the time since the last interstitial allow one now.

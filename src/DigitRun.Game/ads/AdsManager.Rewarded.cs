@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 // Rewarded ads: the network choice and the reward callback.

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 // Start-up: both networks, the pacing clock and the start-up app-open attempt.

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 /// <summary>Waits a number of seconds of game time (or of real time) and then calls its action, if set.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Ads;
 
 /// <summary>An "Ad in AR" overlay that counts down and requests a quick interstitial on an exact minute mark.</summary>

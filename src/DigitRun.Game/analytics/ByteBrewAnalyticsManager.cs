@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Analytics;
 
 /// <summary>

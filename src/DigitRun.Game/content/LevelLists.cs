@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Content;
 
 /// <summary>The two level lists as templates, in play order.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Core;
 
 /// <summary>The game scene's controller: starts the level on its first frame and reloads the scene when a level ends.</summary>

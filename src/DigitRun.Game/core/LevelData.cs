@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Core;
 
 /// <summary>Marker on the root of every level.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Core;
 
 /// <summary>The level's optional features, switched on or off from the remote switches on its first frame.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Core;
 
 /// <summary>Gives a component type one scene-wide instance, found or created on first use.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Feedback;
 
 /// <summary>Shakes a virtual camera by raising its noise gain and tweening it back to 0.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Feedback;
 
 /// <summary>Tells the camera rig every frame which side of the track the player is on.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Feedback;
 
 /// <summary>The game's sound service. Placeholder: requests are accepted and play nothing yet.</summary>

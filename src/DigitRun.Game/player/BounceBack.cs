@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>The final bounce off the stopping plate. Placeholder: the call is in place; the bounce comes later.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>One digit entity: the filter that holds its mesh, its renderer and the digit it shows.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>One digit of a number row: its value, its model (whole or broken) and its offset from the row's centre.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>A plain physical mover: its body runs forward at a speed and a finger drag pushes it sideways.</summary>

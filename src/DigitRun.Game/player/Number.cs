@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>One digit of a theme: the whole model and the model split into physical fragments.</summary>

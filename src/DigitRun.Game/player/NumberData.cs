@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>The number themes and the lookups that pick the current one.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>Turns integers into rows of digit records (value, model, offset) in the current theme.</summary>

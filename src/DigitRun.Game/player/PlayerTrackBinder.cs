@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>Hands the level's track to the spline follower on the same entity as soon as the level exists.</summary>

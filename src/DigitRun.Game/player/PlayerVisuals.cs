@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>Switches the player's digits to the level-up look at 1000 and back below it.</summary>

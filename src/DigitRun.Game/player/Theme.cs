@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player;
 
 /// <summary>A look for numbers: the safe and the dangerous material and the ten digit models.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Scenes;
 
 /// <summary>Assets the game scene shares across its reloads: the number themes and the player's two looks.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Scenes;
 
 /// <summary>Registers the game's scenes by build index and names the one the executable starts in.</summary>

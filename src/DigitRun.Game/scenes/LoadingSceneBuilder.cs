@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Scenes;
 
 /// <summary>Lays out the loading scene (build index 1), which hands over to the game scene.</summary>

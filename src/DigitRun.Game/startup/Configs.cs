@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Startup;
 
 /// <summary>Holder of the packaged asset records; each public static slot is filled from the record of its name.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Startup;
 
 /// <summary>Available memory in megabytes, from the kernel's memory report or, without one, the device's total.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Startup;
 
 /// <summary>Connectivity queries and the flag parse shared by the start-up code.</summary>

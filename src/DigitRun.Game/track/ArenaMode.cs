@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>One side of the arena fight. Placeholder so levels can name their enemy side; the fight comes later.</summary>

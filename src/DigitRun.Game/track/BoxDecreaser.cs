@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>A box that drains the player's number. Placeholder marker; the drain comes later.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>A trigger volume: the track numbers inside it show their outlines.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>On the player: a magnet pick-up switches the magnetic field on for a few seconds.</summary>

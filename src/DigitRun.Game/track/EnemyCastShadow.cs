@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>Switches shadow casting off for every renderer under the entity when <see cref="isShadow"/> is set.</summary>

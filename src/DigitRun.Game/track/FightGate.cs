@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>The gate in front of the arena; it names the boss side the player's number fights.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>Marker on the finish trigger: the player's contact with it ends the run.</summary>

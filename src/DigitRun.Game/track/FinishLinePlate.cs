@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>A goal plate behind the finish line. Placeholder: it holds its value; the shattering comes later.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>A trigger volume that pulls the track numbers inside it towards its centre.</summary>

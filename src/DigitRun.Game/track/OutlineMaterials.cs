@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Track;
 
 /// <summary>Outlined twins of materials, made once per material and width and shared.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Services.Ads;
 
 /// <summary>The app-state notification of the desktop: the window gaining focus is the foreground, losing it the background.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Services.Analytics;
 
 /// <summary>One event waiting in the store's queue; a value type so queuing it allocates nothing.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Engine.Tests.Audio;
 
 [Collection("Engine")]

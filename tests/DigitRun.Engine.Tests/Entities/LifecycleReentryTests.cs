@@ -1,4 +1,3 @@
-
 namespace DigitRun.Engine.Tests.Entities;
 
 /// <summary>Callbacks that change the world under the engine's feet: nested passes, moved children, teardown handlers.</summary>

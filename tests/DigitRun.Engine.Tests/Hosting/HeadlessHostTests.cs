@@ -5,7 +5,6 @@ namespace DigitRun.Engine.Tests.Hosting;
 // The type, not the namespace of the same name beside this one.
 using Input = DigitRun.Engine.Input.Input;
 
-
 [Collection("Engine")]
 public sealed class HeadlessHostTests
 {

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Engine.Tests.Physics;
 
 /// <summary>Writes every trigger call it gets as "receiver.Kind:other" into a shared log.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Engine.Tests.Physics;
 
 /// <summary>A component whose trigger handler fails, to show the others still get their calls.</summary>

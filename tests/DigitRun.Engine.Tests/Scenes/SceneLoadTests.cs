@@ -1,6 +1,5 @@
 using DigitRun.Engine.Tests.Entities;
 
-
 namespace DigitRun.Engine.Tests.Scenes;
 
 [Collection("Engine")]

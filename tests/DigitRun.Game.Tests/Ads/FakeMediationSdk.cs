@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Tests.Ads;
 
 /// <summary>A mediation SDK that only raises the notifications a test asks for; its operations do nothing.</summary>

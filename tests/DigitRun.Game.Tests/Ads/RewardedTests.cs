@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Tests.Ads;
 
 [Collection("Game")]

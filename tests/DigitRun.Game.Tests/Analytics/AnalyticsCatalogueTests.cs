@@ -1,6 +1,5 @@
 using DigitRun.Game.Tests.Startup;
 
-
 namespace DigitRun.Game.Tests.Analytics;
 
 [Collection("Game")]

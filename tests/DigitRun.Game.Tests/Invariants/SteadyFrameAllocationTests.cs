@@ -1,6 +1,5 @@
 using DigitRun.Game.Tests.Player;
 
-
 namespace DigitRun.Game.Tests.Invariants;
 
 /// <summary>

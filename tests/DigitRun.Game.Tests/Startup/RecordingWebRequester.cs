@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Tests.Startup;
 
 /// <summary>A web requester that records each address asked for and answers with <see cref="Answer"/> on the next frame.</summary>

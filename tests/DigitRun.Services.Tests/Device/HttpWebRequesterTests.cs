@@ -1,6 +1,5 @@
 using DigitRun.Services.Device;
 
-
 namespace DigitRun.Services.Tests.Device;
 
 [Collection("Game")]

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Content.Checks;
 
 // The type, not the namespace of the same name beside this one.

@@ -1,4 +1,3 @@
-
 namespace Morvane.Tools;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Platform.Device;
 
 /// <summary>The requester a run has before a host installs one: every request fails, on the next frame.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitRun.Game.Player.Digits;
 
 /// <summary>Digit meshes and fragment meshes, built once per style and shared by every number.</summary>
