@@ -4,18 +4,23 @@ namespace DigitRun.Game.Ads;
 
 /// <summary>
 /// The developer overlay of the ad test tools: one button per <see cref="AdTestScript"/> handler, the second
-/// network's on the left and the mediation network's on the right. <see cref="ToggleKey"/> shows and hides it.
+/// network's on the left and the mediation network's on the right, and below them the ad inspector.
+/// <see cref="ToggleKey"/> shows and hides it; an SDK's debugger or inspector request opens it.
 /// </summary>
 public sealed class AdTestPanel : Component
 {
     public const Key ToggleKey = Key.F9;
 
     private Canvas? _canvas;
+    private IAdDiagnostics? _diagnostics;
+    private Action? _open;
 
     /// <summary>The button of each handler, by handler name (for tests and tools).</summary>
     public Dictionary<string, Button> Buttons { get; } = new(StringComparer.Ordinal);
 
     public bool IsOpen => _canvas != null && _canvas.entity.activeSelf;
+
+    public AdInspectorView? Inspector { get; private set; }
 
     protected override void Awake()
     {
@@ -24,7 +29,7 @@ public sealed class AdTestPanel : Component
         var back = UiFactory.CreateImage("Background", _canvas.transform, new Color(0f, 0f, 0f, 0.75f));
         back.GetComponent<UiRect>()!.Stretch();
 
-        var title = UiFactory.CreateText("Title", back.transform, "AD TEST PANEL (F9)", 52f, Color.white);
+        var title = UiFactory.CreateText("Title", back.transform, "AD TEST PANEL AND INSPECTOR (F9)", 52f, Color.white);
         title.GetComponent<UiRect>()!.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(1000, 80));
 
         Column(back.transform, "Second network", 0.27f,
@@ -46,8 +51,25 @@ public sealed class AdTestPanel : Component
             (nameof(AdTestScript.MaxCallMrec), script.MaxCallMrec),
             (nameof(AdTestScript.MaxHideMrec), script.MaxHideMrec),
         ]);
+        Inspector = back.entity.AddComponent<AdInspectorView>();
+        Inspector.Build(back.transform, -1000f);
         _canvas.entity.SetActive(false);
+        _open = () => SetOpen(true);
     }
+
+    protected override void OnEnable()
+    {
+        _diagnostics = PlatformServices.AdDiagnostics;
+        if (_diagnostics != null) _diagnostics.InspectorRequested += OnInspectorRequested;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_diagnostics != null) _diagnostics.InspectorRequested -= OnInspectorRequested;
+        _diagnostics = null;
+    }
+
+    private void OnInspectorRequested() => MainThread.RunOrPost(_open!);
 
     private void Column(Transform parent, string heading, float x, (string Name, Action Handler)[] buttons)
     {
@@ -68,5 +90,9 @@ public sealed class AdTestPanel : Component
         if (Input.GetKeyDown(ToggleKey)) SetOpen(!IsOpen);
     }
 
-    public void SetOpen(bool open) => _canvas?.entity.SetActive(open);
+    public void SetOpen(bool open)
+    {
+        _canvas?.entity.SetActive(open);
+        if (open) Inspector?.Refresh();
+    }
 }
