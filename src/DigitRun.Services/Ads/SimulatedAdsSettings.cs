@@ -27,7 +27,8 @@ public sealed record SimulatedAdsSettings
     public SimulatedFormatSettings Mrec { get; init; } = new() { Fill = 0.9, EcpmUsd = 1.2 };
     public SimulatedFormatSettings Interstitial { get; init; } = new() { EcpmUsd = 8.0, ShowSeconds = 5.0 };
     public SimulatedFormatSettings Rewarded { get; init; } = new() { EcpmUsd = 12.0, ShowSeconds = 6.0 };
-    public SimulatedFormatSettings AppOpen { get; init; } = new() { EcpmUsd = 6.0, ShowSeconds = 3.0 };
+    // An app-open no-fill is an error line of the adapter, so by default every app-open load fills.
+    public SimulatedFormatSettings AppOpen { get; init; } = new() { Fill = 1.0, EcpmUsd = 6.0, ShowSeconds = 3.0 };
 
     public MaxAdUnits Max { get; init; } = new();
     public AdmobAdUnits Admob { get; init; } = new();
