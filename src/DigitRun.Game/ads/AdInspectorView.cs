@@ -29,7 +29,7 @@ public sealed class AdInspectorView : Component
     /// <summary>Lays the inspector out under <paramref name="parent"/> from <paramref name="top"/> (reference units below the top edge).</summary>
     public void Build(Transform parent, float top)
     {
-        var heading = UiFactory.CreateText("Inspector heading", parent, "Inject load failures", 34f, new Color(1f, 0.85f, 0.3f),
+        var heading = UiFactory.CreateText("Inspector heading", parent, "Ad inspector - inject load failures:", 34f, new Color(1f, 0.85f, 0.3f),
             UiPlacement.At(new Vector2(0.5f, 1f), new Vector2(0, top), new Vector2(1000, 50)));
         heading.alignment = TextAlignment.Center;
         for (int i = 0; i < s_formats.Length; i++)
@@ -41,7 +41,7 @@ public sealed class AdInspectorView : Component
             _switches[format] = button;
         }
         _label = UiFactory.CreateText("Inspector", parent, "", 28f, Color.white,
-            UiPlacement.At(new Vector2(0.5f, 1f), new Vector2(0, top - 140), new Vector2(1040, 760), new Vector2(0.5f, 1f)));
+            UiPlacement.At(new Vector2(0.5f, 1f), new Vector2(0, top - 170), new Vector2(1000, 760), new Vector2(0.5f, 1f)));
         _label.alignment = TextAlignment.Left;
         _label.verticalAlignment = VerticalAlignment.Top;
         Refresh();

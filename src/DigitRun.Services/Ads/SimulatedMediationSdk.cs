@@ -86,7 +86,7 @@ public sealed class SimulatedMediationSdk : IMediationAdSdk
         var paid = Info(adUnitId, format, _runtime.Revenue(format), placement, network);
         _runtime.RecordImpression(network, format, paid.Revenue);
         _runtime.Notify(() => (rewarded ? RewardedAdRevenuePaid : InterstitialRevenuePaid)?.Invoke(adUnitId, paid));
-        _runtime.Screen.ShowFullScreen(network, rewarded ? "Rewarded" : "Interstitial", _runtime.Settings.For(format).ShowSeconds, rewarded,
+        _runtime.Screen.ShowFullScreen(network + " (via " + NetworkName + ")", rewarded ? "Rewarded" : "Interstitial", _runtime.Settings.For(format).ShowSeconds, rewarded,
             rewarded ? () => _runtime.Notify(() => RewardedAdReceivedReward?.Invoke(adUnitId, paid)) : null,
             _ => _runtime.Notify(() => (rewarded ? RewardedAdHidden : InterstitialHidden)?.Invoke(adUnitId, paid)));
     }

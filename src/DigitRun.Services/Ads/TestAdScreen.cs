@@ -32,7 +32,7 @@ public sealed class TestAdScreen
     {
         _runtime.EnsureDriver();
         var canvas = UiFactory.CreateCanvas("TestAd " + format, FullScreenSortOrder, _runtime.ScreenRoot);
-        var back = UiFactory.CreateImage("Background", canvas.transform, new Color(0.05f, 0.07f, 0.12f, 0.97f), UiPlacement.Fill());
+        var back = UiFactory.CreateImage("Background", canvas.transform, new Color(0.05f, 0.07f, 0.12f, 1f), UiPlacement.Fill());
         UiFactory.CreateText("Label", back.transform, "Test Ad", 96f, Label, UiPlacement.At(new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(1000, 140)));
         UiFactory.CreateText("Format", back.transform, format + " · " + network, 56f, Color.white, UiPlacement.At(Centre, new Vector2(0, 160), new Vector2(1000, 90)));
         var card = UiFactory.CreateImage("Creative", back.transform, AdBlue, UiPlacement.At(Centre, new Vector2(0, -80), new Vector2(760, 320)));
@@ -52,14 +52,14 @@ public sealed class TestAdScreen
         return overlay;
     }
 
-    /// <summary>A bottom banner strip (opaque white, as the mediation banner's background is set) or a medium rectangle above it; hidden until shown.</summary>
+    /// <summary>A full-width bottom banner strip (opaque white, as the mediation banner's background is set) or a medium rectangle above it; hidden until shown.</summary>
     public Entity CreateView(string network, AdFormat format)
     {
         _runtime.EnsureDriver();
         var canvas = UiFactory.CreateCanvas("TestAd " + format + " " + network, StripSortOrder, _runtime.ScreenRoot);
         bool banner = format == AdFormat.Banner;
         var place = banner
-            ? UiPlacement.At(Bottom, Vector2.Zero, new Vector2(1080, 170), Bottom)
+            ? new UiPlacement(Vector2.Zero, new Vector2(1f, 0f), Bottom, Vector2.Zero, new Vector2(0, 170))
             : UiPlacement.At(Bottom, new Vector2(0, 200), new Vector2(750, 625), Bottom);
         var back = UiFactory.CreateImage("Background", canvas.transform, banner ? Color.white : AdBlue, place);
         back.outlineColor = new Color(0.2f, 0.2f, 0.2f, 1f);
