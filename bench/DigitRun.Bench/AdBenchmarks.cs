@@ -18,6 +18,7 @@ public class AdBenchmarks
 {
     private const int Burst = 1000;
     private const int Posted = 100;
+    private const int Frames = 200;
     /// <summary>Frames one rewarded ad takes from the show to its reload: 1 s on screen plus the reload latency.</summary>
     private const int AdFrames = 120;
 
@@ -83,15 +84,21 @@ public class AdBenchmarks
         for (int i = 0; i < Burst; i++) RevenueEventsManager.ReportRevenue_Admob(new AdValue(12000, "USD"), data);
     }
 
-    [Benchmark(Description = "frame with 100 posted SDK notifications")]
+    [Benchmark(Description = "frame with 100 posted SDK notifications", OperationsPerInvoke = Frames)]
     public void FrameWithNotifications()
     {
-        for (int i = 0; i < Posted; i++) MainThread.Post(_notification);
-        _host!.Step();
+        for (int f = 0; f < Frames; f++)
+        {
+            for (int i = 0; i < Posted; i++) MainThread.Post(_notification);
+            _host!.Step();
+        }
     }
 
-    [Benchmark(Description = "empty frame", Baseline = true)]
-    public void EmptyFrame() => _host!.Step();
+    [Benchmark(Description = "frame without posted work", OperationsPerInvoke = Frames)]
+    public void EmptyFrame()
+    {
+        for (int f = 0; f < Frames; f++) _host!.Step();
+    }
 
     [Benchmark(Description = "rewarded ad shown to its end and reloaded (120 frames)")]
     public void RewardedAd()
