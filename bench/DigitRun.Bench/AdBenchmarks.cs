@@ -9,7 +9,8 @@ namespace DigitRun.Bench;
 /// <summary>
 /// The ad path as the frame thread pays for it: one paid impression reported to the app-analytics and attribution
 /// stand-ins (queued into the event store, no I/O), one SDK notification handed over through the posted-work
-/// queue (a frame with 100 posted notifications against an empty one), and one rewarded ad of the mediation
+/// queue (a frame with 100 posted notifications against an empty one), one notification raised on the SDK thread
+/// and waited for (the frame thread's side of the thread hand-over), and one rewarded ad of the mediation
 /// network shown to its end through the simulated SDK, the adapter and the manager (against the same frames
 /// without an ad), for the bytes a shown ad costs.
 /// </summary>
@@ -29,6 +30,7 @@ public class AdBenchmarks
     private AdsManager? _manager;
     private MediationAdInfo _info = null!;
     private Action _notification = null!;
+    private Action _postBack = null!;
     private int _handled;
 
     [GlobalSetup]
@@ -41,6 +43,7 @@ public class AdBenchmarks
         PlatformServices.Attribution = new LocalAttributionService(_store);
         _info = new MediationAdInfo("AppLovin", "8dbc74254770f589", "INTER", 0.0081);
         _notification = () => _handled++;
+        _postBack = () => MainThread.Post(_notification);
 
         var quick = new SimulatedFormatSettings { Fill = 1, LatencyMinSeconds = 0.2, LatencyMaxSeconds = 0.2, ShowSeconds = 1 };
         var settings = SimulatedAdsSettings.Default with { Interstitial = quick, Rewarded = quick, Banner = quick, Mrec = quick, AppOpen = quick };
@@ -98,6 +101,17 @@ public class AdBenchmarks
     public void EmptyFrame()
     {
         for (int f = 0; f < Frames; f++) _host!.Step();
+    }
+
+    /// <summary>A frame in which one notification falls due: handed to the SDK thread, raised there, waited for, then posted back and run.</summary>
+    [Benchmark(Description = "frame with one notification through the SDK thread", OperationsPerInvoke = Frames)]
+    public void FrameWithSdkRoundTrip()
+    {
+        for (int f = 0; f < Frames; f++)
+        {
+            _runtime!.Notify(_postBack);
+            _host!.Step();
+        }
     }
 
     [Benchmark(Description = "rewarded ad shown to its end and reloaded (120 frames)")]
