@@ -5,8 +5,13 @@ public sealed partial class AdmobAdNetwork
 {
     public const string DebugGeographyEea = "EEA";
 
+    private bool _consentAsked;
+
     private void RequestConsent()
     {
+        // The manager starts the networks twice per start-up: one consent flow (and one form) is enough.
+        if (_consentAsked) return;
+        _consentAsked = true;
         Stage = "asking consent";
         var debug = new ConsentDebugSettings(DebugGeographyEea, [settings.HashedTestDeviceId]);
         _sdk!.RequestConsentInfoUpdate(debug, error => OnFrame(() => ConsentInfoUpdated(error)));

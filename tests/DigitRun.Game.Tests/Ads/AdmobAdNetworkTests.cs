@@ -38,6 +38,7 @@ public sealed class AdmobAdNetworkTests : IDisposable
         _admob.isAdmobOnly = road != Road.MediationActive;
         _sdk.ConsentStatus = road == Road.RequiredThenForm ? ConsentStatus.Required : ConsentStatus.NotRequired;
         _admob.Initialize();
+        _admob.Initialize();                               // the manager's second start-up call changes nothing
         if (road == Road.RequiredThenForm)
         {
             Assert.Equal(0, _sdk.Count("Initialize"));    // the form is on screen: nothing starts before it is dismissed
