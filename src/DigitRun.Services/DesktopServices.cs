@@ -1,13 +1,16 @@
 using DigitRun.Services.Ads;
 using DigitRun.Services.Analytics;
+using DigitRun.Services.Attribution;
 using DigitRun.Services.Device;
+using DigitRun.Services.Firebase;
 
 namespace DigitRun.Services;
 
 /// <summary>
 /// Installs the desktop stand-ins of the game's outside services into <see cref="PlatformServices"/>: the local
-/// analytics event store behind both analytics services, device facts, web requests, the window-focus app state
-/// and the connectivity settings of the data folder's services.json. Call once after the engine reset of the host
+/// analytics event store behind both analytics services, the app-analytics and the attribution service, the
+/// simulated ad SDKs (or the fake network, or no ads, as the data folder's ads.json says), device facts, web
+/// requests, the window-focus app state and the connectivity settings of the data folder's services.json. Call once after the engine reset of the host
 /// and before the first scene. The last events are written when the app quits (or the process exits).
 /// </summary>
 public sealed class DesktopServices : IDisposable
@@ -18,6 +21,10 @@ public sealed class DesktopServices : IDisposable
     public DesktopDeviceInfo Device { get; }
     public HttpWebRequester Web { get; }
     public WindowFocusAppState AppState { get; }
+    public LocalFirebaseAnalyticsService FirebaseAnalytics { get; }
+    public LocalAttributionService Attribution { get; }
+    /// <summary>The simulated ad SDKs' shared runtime; null unless ads.json asks for the simulated SDKs (the default).</summary>
+    public SimulatedAdRuntime? Ads { get; private set; }
 
     private DesktopServices(string dataDir, bool developmentBuild)
     {
@@ -25,11 +32,15 @@ public sealed class DesktopServices : IDisposable
         Device = new DesktopDeviceInfo(developmentBuild);
         Web = new HttpWebRequester();
         AppState = new WindowFocusAppState();
+        FirebaseAnalytics = new LocalFirebaseAnalyticsService(EventStore);
+        Attribution = new LocalAttributionService(EventStore);
     }
 
-    /// <param name="dataDir">The data folder (analytics.db and services.json live there).</param>
+    /// <param name="dataDir">The data folder (analytics.db, services.json and ads.json live there).</param>
+    /// <param name="developmentBuild">Opens SDK debuggers and similar tools.</param>
+    /// <param name="interactive">Someone can click: full-screen test ads and the consent form wait for the close button.</param>
     /// <remarks>The game's own managers (analytics facade, ad manager) are the splash scene's to create.</remarks>
-    public static DesktopServices Install(string dataDir, bool developmentBuild = false)
+    public static DesktopServices Install(string dataDir, bool developmentBuild = false, bool interactive = false)
     {
         var services = new DesktopServices(dataDir, developmentBuild);
         PlatformServices.Connectivity = ServiceSettings.LoadConnectivity(dataDir);
@@ -38,9 +49,22 @@ public sealed class DesktopServices : IDisposable
         PlatformServices.Device = services.Device;
         PlatformServices.Web = services.Web;
         PlatformServices.AppState = services.AppState;
+        PlatformServices.FirebaseAnalytics = services.FirebaseAnalytics;
+        PlatformServices.Attribution = services.Attribution;
+        services.InstallAds(AdsSettingsFile.Load(dataDir), interactive);
         Application.quitting += services.Dispose;
         AppDomain.CurrentDomain.ProcessExit += services.OnProcessExit;
         return services;
+    }
+
+    private void InstallAds(SimulatedAdsSettings settings, bool interactive)
+    {
+        PlatformServices.Ads = new AdsSetup { Mode = settings.Mode, SecondNetworkAlone = settings.SecondNetworkAlone, Max = settings.Max, Admob = settings.Admob };
+        if (settings.Mode != AdsMode.Sdk) return;
+        Ads = new SimulatedAdRuntime(settings, RandomSource.Seed, interactive);
+        PlatformServices.MediationAds = new SimulatedMediationSdk(Ads);
+        PlatformServices.MobileAds = new SimulatedMobileAdsSdk(Ads);
+        PlatformServices.AdDiagnostics = Ads;
     }
 
     private void OnProcessExit(object? sender, EventArgs e) => Dispose();
@@ -53,6 +77,9 @@ public sealed class DesktopServices : IDisposable
         if (!EventStore.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Some analytics events were still unwritten at exit.");
         EventStore.Dispose();
         AppState.Dispose();
+        Ads?.Dispose();
+        FirebaseAnalytics.Dispose();
+        Attribution.Dispose();
         Device.Dispose();
         Web.Dispose();
     }

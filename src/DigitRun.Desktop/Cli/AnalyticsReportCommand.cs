@@ -10,7 +10,7 @@ internal static class AnalyticsReportCommand
     public static Command Create()
     {
         var dataDir = AnalyticsCommand.DataDirOption();
-        var command = new Command("report", "Print the per-level funnel (started, completed, failed, finish point) and the ad counts per network.") { dataDir };
+        var command = new Command("report", "Print the per-level funnel (started, completed, failed, finish point), the ad counts per network, the fill per format and the ad revenue by network and format.") { dataDir };
         command.SetAction(parse =>
         {
             var path = Path.Combine(DataFolder.Resolve(parse.GetValue(dataDir)), AnalyticsEventStore.FileName);

@@ -22,7 +22,7 @@ internal static class GameStartup
         KeyValueStore.Current = SqliteKeyValueStore.OpenOrRecover(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName));
         RandomSource.SetSeed(seed);
         Application.UrlOpener = new ProcessUrlOpener();
-        DesktopServices.Install(dataFolder);
+        DesktopServices.Install(dataFolder, interactive: !settings.Headless && !settings.Autoplay);
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
         if (!settings.Showcase) return GameScenes.StartScene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);

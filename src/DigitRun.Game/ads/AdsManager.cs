@@ -55,12 +55,31 @@ public sealed partial class AdsManager : Component
         }
     }
 
-    /// <summary>Builds the manager's entity with the fake network in both slots and the ad test overlay.</summary>
+    /// <summary>
+    /// Builds the manager's entity with the ad test overlay and, by <see cref="PlatformServices.Ads"/>, the fake
+    /// network in both slots or the two SDK adapters (over the installed SDKs, or over none when ads are off).
+    /// </summary>
     public static AdsManager Create()
     {
-        var mediation = new Entity("EditorAdNetwork (mediation slot)").AddComponent<EditorAdNetwork>();
-        var second = new Entity("EditorAdNetwork (second slot)").AddComponent<EditorAdNetwork>();
-        return Create(mediation, second, withTestPanel: true);
+        var setup = PlatformServices.Ads;
+        if (setup.Mode == AdsMode.Fake)
+        {
+            var mediation = new Entity("EditorAdNetwork (mediation slot)").AddComponent<EditorAdNetwork>();
+            var second = new Entity("EditorAdNetwork (second slot)").AddComponent<EditorAdNetwork>();
+            return Create(mediation, second, withTestPanel: true);
+        }
+        var maxHolder = new Entity(nameof(MaxAdNetwork), active: false);
+        var max = maxHolder.AddComponent<MaxAdNetwork>();
+        max.settings = setup.Max;
+        maxHolder.SetActive(true);
+        var admobHolder = new Entity(nameof(AdmobAdNetwork), active: false);
+        var admob = admobHolder.AddComponent<AdmobAdNetwork>();
+        admob.settings = setup.Admob;
+        admobHolder.SetActive(true);
+        var manager = Create(max, admob, withTestPanel: true);
+        // No device has this much free memory: the second network serves alone and asks for consent.
+        if (setup.SecondNetworkAlone) manager.Init_MemoryThreshold = int.MaxValue;
+        return manager;
     }
 
     /// <summary>Builds the manager's entity with the given adapters in its two slots.</summary>

@@ -1,8 +1,85 @@
+using DigitRun.Game.Platform.Attribution;
+using DigitRun.Game.Platform.Firebase;
+
 namespace DigitRun.Game.Analytics;
 
-/// <summary>Reports each paid ad impression with its revenue.</summary>
+/// <summary>
+/// Reports each paid ad impression with its revenue: the event "ad_impression" to the app-analytics service and an
+/// ad-revenue record to the attribution service. The mediation SDK's impressions come from its revenue
+/// notifications; the second network's adapter hands its own in.
+/// </summary>
 public static class RevenueEventsManager
 {
-    /// <summary>Called by the analytics facade when it is created. The revenue subscriptions are not built yet.</summary>
-    public static void Initialize() { }
+    public const string EventName = "ad_impression";
+    public const string MaxSource = "applovin_max_sdk";
+    public const string AdmobSource = "admob_sdk";
+
+    private static IMediationAdSdk? s_subscribed;
+
+    static RevenueEventsManager() => EngineRuntime.OnReset(static () => s_subscribed = null);
+
+    /// <summary>Subscribes to the mediation SDK's revenue notifications of the four formats (once per SDK).</summary>
+    public static void Initialize()
+    {
+        var sdk = PlatformServices.MediationAds;
+        if (sdk == null || ReferenceEquals(sdk, s_subscribed)) return;
+        s_subscribed = sdk;
+        sdk.InterstitialRevenuePaid += OnRevenueNotification;
+        sdk.RewardedAdRevenuePaid += OnRevenueNotification;
+        sdk.BannerRevenuePaid += OnRevenueNotification;
+        sdk.MRecRevenuePaid += OnRevenueNotification;
+    }
+
+    // The SDK may notify from its own thread: the report runs on the frame loop.
+    private static void OnRevenueNotification(string adUnitId, MediationAdInfo impressionData) =>
+        MainThread.RunOrPost(() => OnAdRevenuePaidEvent(adUnitId, impressionData));
+
+    /// <summary>A paid impression of the mediation network (revenue in US dollars).</summary>
+    public static void OnAdRevenuePaidEvent(string adUnitId, MediationAdInfo impressionData)
+    {
+        _ = adUnitId;
+        FrameThreadCheck.Note();
+        double revenue = impressionData.Revenue;
+        PlatformServices.FirebaseAnalytics?.LogEvent(EventName,
+        [
+            FirebaseParameter.Of("ad_platform", "AppLovin"),
+            FirebaseParameter.Of("ad_source", impressionData.NetworkName),
+            FirebaseParameter.Of("ad_unit_name", impressionData.AdUnitIdentifier),
+            FirebaseParameter.Of("ad_format", impressionData.AdFormat),
+            FirebaseParameter.Of("value", revenue),
+            FirebaseParameter.Of("currency", "USD"),
+        ]);
+        var record = new AdRevenueRecord(MaxSource) { Network = impressionData.NetworkName, Unit = impressionData.AdUnitIdentifier };
+        record.SetRevenue(revenue, "USD");
+        PlatformServices.Attribution?.TrackAdRevenue(record);
+    }
+
+    /// <summary>A paid impression of the second network: micros turned into a single-precision amount.</summary>
+    public static void ReportRevenue_Admob(AdValue admobAd, AdImpressionData data)
+    {
+        FrameThreadCheck.Note();
+        double value = (float)admobAd.ValueMicros / 1_000_000f;
+        PlatformServices.FirebaseAnalytics?.LogEvent(EventName,
+        [
+            FirebaseParameter.Of("ad_platform", "Admob"),
+            FirebaseParameter.Of("ad_source", "Simple Admob"),
+            FirebaseParameter.Of("ad_unit_name", data.AdUnit ?? ""),
+            FirebaseParameter.Of("ad_format", AdmobFormatName(data.Format)),
+            FirebaseParameter.Of("value", value),
+            FirebaseParameter.Of("currency", admobAd.CurrencyCode),
+        ]);
+        var record = new AdRevenueRecord(AdmobSource);
+        record.SetRevenue(value, "USD");
+        PlatformServices.Attribution?.TrackAdRevenue(record);
+    }
+
+    private static string AdmobFormatName(AdFormat format) => format switch
+    {
+        AdFormat.Banner => "Admob_Banner",
+        AdFormat.MREC => "Admob_MREC",
+        AdFormat.Interstitial => "Admob_Interstitial",
+        AdFormat.Rewarded => "Admob_Rewarded",
+        AdFormat.AppOpen => "Admob_AppOpen",
+        _ => "Admob_" + format,
+    };
 }

@@ -1,3 +1,6 @@
+using DigitRun.Game.Platform.Attribution;
+using DigitRun.Game.Platform.Firebase;
+
 namespace DigitRun.Game.Platform;
 
 /// <summary>
@@ -13,6 +16,10 @@ public static class PlatformServices
     public static IMediationAdSdk? MediationAds { get; set; }
     public static IMobileAdsSdk? MobileAds { get; set; }
     public static IAppStateNotifier? AppState { get; set; }
+    public static IAdDiagnostics? AdDiagnostics { get; set; }
+    public static AdsSetup Ads { get; set; } = AdsSetup.Default;
+    public static IFirebaseAnalyticsService? FirebaseAnalytics { get; set; }
+    public static IAttributionService? Attribution { get; set; }
     public static IDeviceInfo Device { get; set; } = new DefaultDeviceInfo();
     public static IWebRequester Web { get; set; } = new OfflineWebRequester();
     public static ConnectivitySettings Connectivity { get; set; } = ConnectivitySettings.Default;
@@ -24,6 +31,10 @@ public static class PlatformServices
         MediationAds = null;
         MobileAds = null;
         AppState = null;
+        AdDiagnostics = null;
+        Ads = AdsSetup.Default;
+        FirebaseAnalytics = null;
+        Attribution = null;
         Device = new DefaultDeviceInfo();
         Web = new OfflineWebRequester();
         Connectivity = ConnectivitySettings.Default;

@@ -80,7 +80,13 @@ public sealed class AnalyticsEventStore : IDisposable
     /// Queues one event; called on the game thread. Costs a short lock and a struct copy: no I/O, no allocation.
     /// When the queue is full the event is dropped.
     /// </summary>
-    public void Log(string service, string kind, string name, in EventParameters parameters, string? numberKey = null, long number = 0)
+    public void Log(string service, string kind, string name, in EventParameters parameters, string? numberKey = null, long number = 0) =>
+        Enqueue(service, kind, name, parameters, numberKey, number, null);
+
+    /// <summary>Queues one event whose parameters are already a JSON object (as <see cref="Log"/>, plus the text).</summary>
+    public void LogJson(string service, string kind, string name, string json) => Enqueue(service, kind, name, default, null, 0, json);
+
+    private void Enqueue(string service, string kind, string name, in EventParameters parameters, string? numberKey, long number, string? json)
     {
         var ticks = Clock.Current.UtcNow.Ticks;
         bool wake = false, full = false;
@@ -103,6 +109,7 @@ public sealed class AnalyticsEventStore : IDisposable
                 slot.Parameters = parameters;
                 slot.NumberKey = numberKey;
                 slot.Number = number;
+                slot.Json = json;
                 _count++;
                 wake = _count == WakeThreshold;
             }
@@ -243,6 +250,7 @@ public sealed class AnalyticsEventStore : IDisposable
 
     private string ToJson(in PendingEvent e)
     {
+        if (e.Json != null) return e.Json;
         _json.ResetWrittenCount();
         var w = _jsonWriter ??= new Utf8JsonWriter(_json);
         w.Reset(_json);

@@ -105,6 +105,26 @@ public sealed class AnalyticsReader : IDisposable
         return format.Length > 0 && outcome >= 0;
     }
 
+    /// <summary>The app-analytics service's "ad_impression" events, per platform, serving network, format and currency.</summary>
+    public List<AdRevenueRow> AdRevenue()
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = $"""
+            SELECT json_extract(params, '$.ad_platform') AS p, json_extract(params, '$.ad_source') AS s,
+                   json_extract(params, '$.ad_format') AS f, json_extract(params, '$.currency') AS c,
+                   COUNT(*), TOTAL(json_extract(params, '$.value'))
+            FROM events
+            WHERE service = '{FirebaseAnalytics}' AND kind = '{Event}' AND name = 'ad_impression' AND json_valid(params)
+            GROUP BY p, s, f, c ORDER BY p, s, f, c;
+            """;
+        var rows = new List<AdRevenueRow>();
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) rows.Add(new AdRevenueRow(Text(r, 0), Text(r, 1), Text(r, 2), Text(r, 3), r.GetInt32(4), r.GetDouble(5)));
+        return rows;
+    }
+
+    private static string Text(SqliteDataReader r, int column) => r.IsDBNull(column) ? "" : Convert.ToString(r.GetValue(column), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+
     /// <summary>The latest <paramref name="count"/> events, oldest first.</summary>
     public List<StoredEvent> Latest(int count)
     {

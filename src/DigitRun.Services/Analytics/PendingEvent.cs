@@ -11,4 +11,6 @@ internal struct PendingEvent
     /// <summary>Name of an extra numeric parameter (a score, an int attribute), or null.</summary>
     public string? NumberKey;
     public long Number;
+    /// <summary>Parameters already written as a JSON object (events with numbers or more than four texts), or null.</summary>
+    public string? Json;
 }

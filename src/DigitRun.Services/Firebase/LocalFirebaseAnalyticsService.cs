@@ -1,0 +1,38 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using DigitRun.Game.Platform.Firebase;
+using DigitRun.Services.Analytics;
+
+namespace DigitRun.Services.Firebase;
+
+/// <summary>The app-analytics service of the desktop: each event becomes a row of the local event store, its parameters in order.</summary>
+public sealed class LocalFirebaseAnalyticsService : IFirebaseAnalyticsService, IDisposable
+{
+    private readonly AnalyticsEventStore _store;
+    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private readonly Utf8JsonWriter _writer;
+
+    public LocalFirebaseAnalyticsService(AnalyticsEventStore store)
+    {
+        _store = store;
+        _writer = new Utf8JsonWriter(_buffer);
+    }
+
+    public void LogEvent(string name, FirebaseParameter[] parameters)
+    {
+        _buffer.ResetWrittenCount();
+        _writer.Reset(_buffer);
+        _writer.WriteStartObject();
+        foreach (var p in parameters)
+        {
+            if (p.IsNumber) _writer.WriteNumber(p.Name, p.Number);
+            else _writer.WriteString(p.Name, p.Text);
+        }
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _store.LogJson(AnalyticsServiceNames.FirebaseAnalytics, AnalyticsServiceNames.Event, name, Encoding.UTF8.GetString(_buffer.WrittenSpan));
+    }
+
+    public void Dispose() => _writer.Dispose();
+}
