@@ -4,7 +4,7 @@ namespace DigitRun.Game.Scenes;
 
 /// <summary>
 /// Lays out the game scene (build index 2): records, controllers, the number themes, the level spawner, the
-/// player, the camera rig, the connectivity checks with the no-internet panel, light and look.
+/// player, the camera rig, sound, haptics and effects, the connectivity checks with the no-internet panel, light and look.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -28,7 +28,8 @@ public static class GameSceneBuilder
         Physics.IgnoreLayerCollision(BrokenDigit.FragmentLayer, BrokenDigit.FragmentLayer);
         Physics.IgnoreLayerCollision(BrokenDigit.FragmentLayer, PlayerRig.PlayerLayer);
 
-        // Records first: everything built after may read them when it wakes.
+        // Records first: everything built after may read them when it wakes. The tuning record names effect templates.
+        EffectTemplates.Register();
         new Entity("Configs").AddComponent<ConfigsInjector>();
         new Entity("GameManager").AddComponent<GameManager>();
         // Before the level: its numbers build their digits when they wake.
@@ -44,6 +45,7 @@ public static class GameSceneBuilder
 
         var player = PlayerRig.Build();
         CameraRig.Build(player.Root.transform, player.Steering.transform);
+        FeedbackRig.Build();
         new Entity("SpeedTuning").AddComponent<SpeedTuningOverlay>();
         new Entity(nameof(InternetConnectivityChecker)).AddComponent<InternetConnectivityChecker>();
         NoInternetPanelRig.Build();
