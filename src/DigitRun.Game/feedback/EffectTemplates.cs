@@ -61,12 +61,12 @@ public static class EffectTemplates
     /// <summary>Hot sparks sprayed up and back off a saw's teeth.</summary>
     private static void BuildCutting(Entity e)
     {
-        var p = Burst(e, 28, 0.25f, 0.55f);
+        var p = Burst(e, 36, 0.3f, 0.6f);
         p.shape = ParticleSystemShape.Cone;
         p.coneAngle = 35f;
         p.shapeRadius = 0.1f;
         p.startSpeed = new ParticleSystemRange(3.5f, 6.5f);
-        p.startSize = new ParticleSystemRange(0.05f, 0.1f);
+        p.startSize = new ParticleSystemRange(0.08f, 0.15f);
         p.startColor = new Color(1f, 0.85f, 0.4f);
         p.gravityModifier = 1.4f;
         p.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 0.55f, 0.15f), new Color(0.8f, 0.15f, 0.05f, 0f), 0.35f);
@@ -87,13 +87,18 @@ public static class EffectTemplates
         p.sizeOverLifetime = new ParticleSystemCurve(1f, 0.5f);
 
         // A quick white flash in the middle, so the burst reads even against its own colour.
+        Flash(e, Color.white);
+    }
+
+    private static void Flash(Entity e, Color color)
+    {
         var flash = new Entity("Flash", e.transform);
         var f = Burst(flash, 8, 0.12f, 0.18f);
         f.shape = ParticleSystemShape.Sphere;
         f.shapeRadius = 0.1f;
         f.startSpeed = new ParticleSystemRange(0.5f, 1f);
         f.startSize = new ParticleSystemRange(0.45f, 0.6f);
-        f.startColor = Color.white;
+        f.startColor = color;
         f.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 1f, 1f, 0f));
         f.sizeOverLifetime = new ParticleSystemCurve(0.6f, 1.3f);
     }
@@ -129,25 +134,26 @@ public static class EffectTemplates
     /// <summary>A bright star of sparks where something strikes.</summary>
     private static void BuildHit(Entity e)
     {
-        var p = Burst(e, 24, 0.18f, 0.35f);
+        var p = Burst(e, 30, 0.2f, 0.4f);
         p.shape = ParticleSystemShape.Sphere;
         p.shapeRadius = 0.05f;
         p.startSpeed = new ParticleSystemRange(4f, 7f);
-        p.startSize = new ParticleSystemRange(0.08f, 0.16f);
+        p.startSize = new ParticleSystemRange(0.12f, 0.22f);
         p.startColor = new Color(1f, 0.96f, 0.75f);
         p.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 0.8f, 0.3f), new Color(1f, 0.5f, 0.1f, 0f), 0.4f);
         p.sizeOverLifetime = new ParticleSystemCurve(1.2f, 0.3f);
+        Flash(e, new Color(1f, 0.97f, 0.85f));
     }
 
     /// <summary>Gold glints rising from a collected coin.</summary>
     private static void BuildCoin(Entity e)
     {
-        var p = Burst(e, 20, 0.45f, 0.8f);
+        var p = Burst(e, 26, 0.5f, 0.85f);
         p.shape = ParticleSystemShape.Cone;
         p.coneAngle = 30f;
         p.shapeRadius = 0.25f;
-        p.startSpeed = new ParticleSystemRange(1.5f, 3f);
-        p.startSize = new ParticleSystemRange(0.08f, 0.15f);
+        p.startSpeed = new ParticleSystemRange(2f, 3.5f);
+        p.startSize = new ParticleSystemRange(0.12f, 0.22f);
         p.startColor = new Color(1f, 0.82f, 0.2f);
         p.gravityModifier = 0.3f;
         p.colorOverLifetime = new ParticleSystemGradient(Color.white, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.9f, 0.4f, 0f), 0.5f);
@@ -168,26 +174,26 @@ public static class EffectTemplates
         if (Camera.main is { } cam)
         {
             var view = cam.transform;
-            e.transform.position = view.position + view.forward * 7f - view.up * 2.5f;
+            e.transform.position = view.position + view.forward * 6f - view.up * 0.8f;
             e.transform.rotation = view.rotation;
         }
         for (int side = 0; side < 2; side++)
         {
-            float x = side == 0 ? -2.6f : 2.6f;
+            float x = side == 0 ? -2.4f : 2.4f;
             for (int c = 0; c < s_confettiColors.Length; c++)
             {
                 var cannon = new Entity("Confetti", e.transform);
                 cannon.transform.localPosition = new System.Numerics.Vector3(x, 0f, 0f);
                 cannon.transform.localEulerAngles = new System.Numerics.Vector3(0f, 0f, side == 0 ? -22f : 22f);
-                var p = Burst(cannon, 14, 1.6f, 2.4f);
-                p.bursts.Add(new ParticleSystemBurst(0.25f, 10));
+                var p = Burst(cannon, 18, 1.8f, 2.6f);
+                p.bursts.Add(new ParticleSystemBurst(0.25f, 12));
                 p.duration = 0.3f;
-                p.maxParticles = 24;
+                p.maxParticles = 30;
                 p.shape = ParticleSystemShape.Cone;
                 p.coneAngle = 18f;
                 p.shapeRadius = 0.15f;
-                p.startSpeed = new ParticleSystemRange(6f, 9f);
-                p.startSize = new ParticleSystemRange(0.08f, 0.14f);
+                p.startSpeed = new ParticleSystemRange(5f, 8f);
+                p.startSize = new ParticleSystemRange(0.14f, 0.22f);
                 p.startColor = s_confettiColors[c];
                 p.gravityModifier = 0.45f;
                 p.colorOverLifetime = new ParticleSystemGradient(Color.white, Color.white, new Color(1f, 1f, 1f, 0f), 0.8f);

@@ -40,15 +40,15 @@ public sealed class EffectsControllerTests : IDisposable
         var at = new Vector3(1f, 2f, 3f);
         effects.SpawnHitEffect(at, Quaternion.Identity);
         _host.Step();
-        var first = SceneManager.FindObjectOfType<ParticleSystem>()!;
+        var first = SceneManager.FindObjectOfType<PooledEntity>()!;
         Assert.Equal(at, first.transform.position);
-        Assert.True(first.ParticleCount > 0);
+        Assert.True(Particles() > 0);
 
         _host.StepSeconds(0.6f);
         Assert.False(first.entity.activeSelf);
         effects.SpawnHitEffect(Vector3.Zero, Quaternion.Identity);
         Assert.True(first.entity.activeSelf);
-        Assert.Single(SceneManager.FindObjectsOfType<ParticleSystem>(includeInactive: true));
+        Assert.Single(SceneManager.FindObjectsOfType<PooledEntity>(includeInactive: true));
     }
 
     [Fact]
