@@ -28,8 +28,7 @@ public static class GameSceneBuilder
         Physics.IgnoreLayerCollision(BrokenDigit.FragmentLayer, BrokenDigit.FragmentLayer);
         Physics.IgnoreLayerCollision(BrokenDigit.FragmentLayer, PlayerRig.PlayerLayer);
 
-        // Records first: everything built after may read them when it wakes. The tuning record names effect templates.
-        EffectTemplates.Register();
+        // Records first: everything built after may read them when it wakes.
         new Entity("Configs").AddComponent<ConfigsInjector>();
         new Entity("GameManager").AddComponent<GameManager>();
         // Before the level: its numbers build their digits when they wake.
