@@ -171,6 +171,7 @@ public sealed partial class SoundsController : Component
             return;
         }
         var source = TakeSource();
+        // A source still sounding is left out of play (and of the pool); pooled sources have finished, so this guards only.
         if (source.isPlaying) return;
         source.clip = clip;
         source.volume = volume;

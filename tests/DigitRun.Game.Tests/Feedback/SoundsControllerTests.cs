@@ -130,6 +130,18 @@ public sealed class SoundsControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_multi_sound_plays_one_of_the_variants_and_a_type_without_variants_plays_nothing()
+    {
+        Create();
+        for (int i = 0; i < 12; i++) SoundsController.PlayMultiSound(SoundType.OnBreak);
+        Assert.All(Played, p => Assert.Matches("^OnBreak [123]$", p.Clip));
+        Assert.True(Played.Select(p => p.Clip).Distinct().Count() > 1, "always the same variant");
+        SoundsController.PlayMultiSound(SoundType.Merge);
+        Assert.Equal(12, Played.Count);
+        Assert.Single(_host.LogSink.Messages(LogLevel.Error), "AudioClip is null");
+    }
+
+    [Fact]
     public void A_delayed_sound_plays_after_its_game_seconds_even_when_tweens_are_killed()
     {
         Create();
