@@ -24,10 +24,25 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless --frames -5", 1, "--frames takes a whole number")]
     [InlineData("--headless --seconds nan", 1, "--seconds takes a positive number")]
     [InlineData("--no-such-option", 1, "--no-such-option")]
+    [InlineData("--headless --frames 2 --record-audio /no-such-folder/run.wav", 2, "--record-audio: cannot write /no-such-folder/run.wav")]
     public void Options_give_the_expected_exit_and_message(string args, int exitCode, string printed)
     {
         var run = GameProcess.Run(args.Split(' ').Append("--data-dir").Append(_dir));
         Assert.True(run.ExitCode == exitCode, run.ToString());
         Assert.Contains(printed, run.Stdout + run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recorded_headless_run_holds_its_game_time_of_audio_with_the_music_in_it()
+    {
+        var wav = Path.Combine(_dir, "run.wav");
+        var run = GameProcess.Run(new[] { "--headless", "--seconds", "3", "--record-audio", wav, "--data-dir", _dir });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Recorded 3.0 s of audio to", run.Stdout, StringComparison.Ordinal);
+        var (rate, samples) = Audio.WavFile.Read(wav);
+        Assert.InRange(samples.Length, 3 * rate - rate / 30, 3 * rate);
+        // The game scene is up within a few frames and its music plays from then on.
+        var levels = AudioLevels.Of(samples.AsSpan(rate));
+        Assert.True(levels.Rms > 0.02f && levels.Peak < 1f, levels.ToString());
     }
 }

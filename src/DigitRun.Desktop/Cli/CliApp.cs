@@ -14,6 +14,7 @@ internal static class CliApp
     {
         yield return ContentCommand.Create();
         yield return AnalyticsCommand.Create();
+        yield return SoundCommand.Create();
     }
 
     public static RootCommand Build()

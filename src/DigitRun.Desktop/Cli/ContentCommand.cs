@@ -12,7 +12,7 @@ internal static class ContentCommand
             Description = "Check this content folder instead of the one shipped next to the executable (CI checks the sources).",
             HelpName = "DIR",
         };
-        var check = new Command("check", "Validate the levels, the level lists and the tuning record; exits with 1 on any error.") { folder };
+        var check = new Command("check", "Validate the levels, the level lists, the tuning record and the sound recipes; exits with 1 on any error.") { folder };
         check.SetAction(parse =>
         {
             var dir = parse.GetValue(folder);

@@ -22,11 +22,12 @@ internal static class PlayCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved data and screenshots in this folder.", HelpName = "DIR" };
         var log = new Option<bool>("--log") { Description = "Print debug log lines to standard output." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot steer (for demos and soak runs)." };
+        var recordAudio = new Option<string?>("--record-audio") { Description = "Write the mixed audio output of the run (music included) to this WAV file; works headless and without an audio device.", HelpName = "FILE.wav" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
-            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, showcase,
+            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, showcase,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -40,6 +41,7 @@ internal static class PlayCommand
             Log = parse.GetValue(log),
             Autoplay = parse.GetValue(autoplay),
             Showcase = parse.GetValue(showcase),
+            RecordAudioPath = parse.GetValue(recordAudio),
         }));
         return root;
     }

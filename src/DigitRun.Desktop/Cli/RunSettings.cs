@@ -18,6 +18,9 @@ internal sealed record RunSettings
     public bool Autoplay { get; init; }
     public bool Showcase { get; init; }
 
+    /// <summary>WAV file that gets the run's mixed audio output, or null.</summary>
+    public string? RecordAudioPath { get; init; }
+
     /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
     public int HeadlessFrames =>
         Frames ?? (Seconds is { } s ? (int)Math.Ceiling(s / FixedDelta - 1e-9) : DefaultHeadlessFrames);

@@ -1,3 +1,4 @@
+using DigitRun.Desktop.Audio;
 using DigitRun.Desktop.Cli;
 
 namespace DigitRun.Desktop.Hosting;
@@ -17,16 +18,21 @@ internal static class GameRun
             Console.Error.WriteLine("--screenshot needs a window: run without --headless (under Xvfb on a machine without a display).");
             return ExitUsage;
         }
+        if (!AudioRecording.TryOpen(settings.RecordAudioPath, out var recording)) return ExitUsage;
         try
         {
             var dataFolder = DataFolder.Resolve(settings.DataDir);
-            return settings.Headless ? HeadlessRun.Run(settings, dataFolder) : WindowRun.Run(settings, dataFolder);
+            return settings.Headless ? HeadlessRun.Run(settings, dataFolder, recording) : WindowRun.Run(settings, dataFolder, recording);
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"[error] DigitRun stopped: {e.GetType().Name}: {e.Message}");
             Console.Error.WriteLine(e.StackTrace);
             return ExitCrash;
+        }
+        finally
+        {
+            recording?.Dispose();
         }
     }
 }

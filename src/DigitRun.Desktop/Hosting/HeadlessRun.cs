@@ -1,3 +1,4 @@
+using DigitRun.Desktop.Audio;
 using DigitRun.Desktop.Cli;
 
 namespace DigitRun.Desktop.Hosting;
@@ -5,12 +6,13 @@ namespace DigitRun.Desktop.Hosting;
 /// <summary>The game without a window: the headless host's loop at a fixed delta for a number of frames.</summary>
 internal static class HeadlessRun
 {
-    public static int Run(RunSettings settings, string dataFolder)
+    public static int Run(RunSettings settings, string dataFolder, WavWriter? recording = null)
     {
         int seed = settings.Seed ?? 0;
         using var host = new HeadlessHost(seed, (float)settings.FixedDelta, width: WindowRun.DefaultWidth, height: WindowRun.DefaultHeight);
         // The headless host records log lines for tests; a person running it wants them on the console.
         Log.Sink = new DesktopLogSink(settings.Log);
+        AudioSystem.Backend = AudioRecording.Wrap(host.Audio, recording);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
         host.Boot(scene);
@@ -23,6 +25,7 @@ internal static class HeadlessRun
         }
         EngineLoop.NotifyQuit();
         Log.Debug($"Headless run finished after {ran} frames ({Time.time:0.##} s of game time).");
+        AudioRecording.Finish(recording, settings.RecordAudioPath);
         return GameRun.ExitOk;
     }
 }

@@ -20,7 +20,7 @@ internal static class WindowRun
     public const string Title = "DigitRun";
     private const int DefaultFrameRate = 60;
 
-    public static int Run(RunSettings settings, string dataFolder)
+    public static int Run(RunSettings settings, string dataFolder, WavWriter? recording = null)
     {
         EngineRuntime.Reset();
         Log.Sink = new DesktopLogSink(settings.Log);
@@ -40,7 +40,7 @@ internal static class WindowRun
         }
         try
         {
-            return Loop(settings, dataFolder);
+            return Loop(settings, dataFolder, recording);
         }
         finally
         {
@@ -48,7 +48,7 @@ internal static class WindowRun
         }
     }
 
-    private static int Loop(RunSettings settings, string dataFolder)
+    private static int Loop(RunSettings settings, string dataFolder, WavWriter? recording)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -58,10 +58,11 @@ internal static class WindowRun
         Log.Debug($"Font: {renderer.FontSource}");
         if (!MouseButtonHook.Install(out var hookProblem)) Log.Debug($"Clicks shorter than a frame are not seen: {hookProblem}");
         var loop = new EngineLoop(renderer, GameStartup.Input(settings, new RaylibInput(new RaylibWindowDevices())));
-        AudioSystem.Backend = RaylibAudioBackend.OpenOrSilent();
+        AudioSystem.Backend = AudioRecording.Wrap(RaylibAudioBackend.OpenOrSilent(), recording);
 
         int seed = settings.Seed ?? Environment.TickCount;
         var scene = GameStartup.Configure(settings, dataFolder, seed);
+        PlatformServices.Haptics = new GamepadHaptics();
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
         EngineLoop.Boot(scene);
 
@@ -134,6 +135,7 @@ internal static class WindowRun
             Log.Debug($"Managed allocations after warm-up: {bytes} bytes over {frame - warmUpFrames} frames ({bytes / (double)(frame - warmUpFrames):0.#} per frame)");
         }
         EngineLoop.NotifyQuit();
+        AudioRecording.Finish(recording, settings.RecordAudioPath);
         // Closes the store and the audio device while the window still exists.
         EngineRuntime.Reset();
         return exitScreenshotOk ? GameRun.ExitOk : GameRun.ExitCrash;

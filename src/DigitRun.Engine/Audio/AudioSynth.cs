@@ -12,7 +12,20 @@ public static class AudioSynth
     public const float Headroom = 0.95f;
 
     /// <summary>Mixes the voices into one clip as long as the latest voice's end.</summary>
-    public static AudioClip Create(string name, ReadOnlySpan<SynthVoice> voices, int sampleRate = SampleRate)
+    public static AudioClip Create(string name, ReadOnlySpan<SynthVoice> voices, int sampleRate = SampleRate) =>
+        Create(name, voices, 0f, sampleRate);
+
+    /// <summary>
+    /// Mixes the voices into a clip of exactly <paramref name="loopLength"/> seconds that repeats without a seam:
+    /// what sounds past the end (a release tail) is folded back onto the start, as it would ring on into the next pass.
+    /// </summary>
+    public static AudioClip CreateLoop(string name, ReadOnlySpan<SynthVoice> voices, float loopLength, int sampleRate = SampleRate)
+    {
+        if (!(loopLength > 0f) || !float.IsFinite(loopLength)) throw new ArgumentOutOfRangeException(nameof(loopLength), loopLength, "A loop lasts a positive, finite time.");
+        return Create(name, voices, loopLength, sampleRate);
+    }
+
+    private static AudioClip Create(string name, ReadOnlySpan<SynthVoice> voices, float loopLength, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate is positive.");
         if (voices.IsEmpty) throw new ArgumentException("A sound needs at least one voice.", nameof(voices));
@@ -22,8 +35,10 @@ public static class AudioSynth
             Validate(v);
             end = Math.Max(end, v.delay + v.duration);
         }
-        var samples = new float[(int)MathF.Round(end * sampleRate)];
-        foreach (var v in voices) Render(v, samples, sampleRate);
+        bool wrap = loopLength > 0f;
+        var samples = new float[(int)MathF.Round((wrap ? loopLength : end) * sampleRate)];
+        foreach (var v in voices) Render(v, samples, sampleRate, wrap);
+        BlockDc(samples, wrap);
 
         float peak = 0f;
         foreach (var s in samples) peak = Math.Max(peak, Math.Abs(s));
@@ -65,11 +80,16 @@ public static class AudioSynth
     ]);
 
     /// <summary>Adds one voice into <paramref name="buffer"/>, which holds the whole clip.</summary>
-    public static void Render(in SynthVoice voice, Span<float> buffer, int sampleRate)
+    public static void Render(in SynthVoice voice, Span<float> buffer, int sampleRate) => Render(voice, buffer, sampleRate, wrap: false);
+
+    /// <param name="wrap">Samples past the buffer's end go on from its start (a loop's tail) instead of being cut.</param>
+    private static void Render(in SynthVoice voice, Span<float> buffer, int sampleRate, bool wrap)
     {
         Validate(voice);
+        if (buffer.IsEmpty) return;
         int first = (int)MathF.Round(voice.delay * sampleRate);
-        int count = Math.Min((int)MathF.Round(voice.duration * sampleRate), buffer.Length - first);
+        int length = (int)MathF.Round(voice.duration * sampleRate);
+        int count = wrap ? length : Math.Min(length, buffer.Length - first);
         if (count <= 0) return;
 
         double f0 = voice.frequency, f1 = voice.endFrequency > 0f ? voice.endFrequency : voice.frequency;
@@ -78,6 +98,8 @@ public static class AudioSynth
         uint noise = voice.seed == 0 ? 0x9E3779B9u : voice.seed;
         double duty = voice.dutyCycle > 0f && voice.dutyCycle < 1f ? voice.dutyCycle : 0.5;
         var envelope = voice.envelope == default ? Envelope.Beep : voice.envelope;
+        // The filter's coefficient only changes along a cutoff sweep; most voices keep one.
+        var fixedAlpha = c0 > 0 && c0 == c1 ? 1 - Math.Exp(-2 * Math.PI * c0 / sampleRate) : -1.0;
 
         for (int i = 0; i < count; i++)
         {
@@ -110,11 +132,13 @@ public static class AudioSynth
             if (c0 > 0)
             {
                 // One-pole low-pass.
-                var alpha = 1 - Math.Exp(-2 * Math.PI * Glide(c0, c1, u) / sampleRate);
+                var alpha = fixedAlpha >= 0 ? fixedAlpha : 1 - Math.Exp(-2 * Math.PI * Glide(c0, c1, u) / sampleRate);
                 filtered += alpha * (x - filtered);
                 x = filtered;
             }
-            buffer[first + i] += (float)(x * voice.gain * envelope.Level(i / (float)sampleRate, voice.duration));
+            int at = first + i;
+            if (at >= buffer.Length) at %= buffer.Length;
+            buffer[at] += (float)(x * voice.gain * envelope.Level(i / (float)sampleRate, voice.duration));
         }
     }
 
@@ -125,6 +149,32 @@ public static class AudioSynth
         if (!(v.frequency >= 0f) || !(v.endFrequency >= 0f) || !(v.cutoff >= 0f) || !(v.endCutoff >= 0f) || !float.IsFinite(v.frequency) || !float.IsFinite(v.endFrequency))
             throw new ArgumentOutOfRangeException(nameof(v), "Frequencies and cutoffs are zero or more.");
         if (!float.IsFinite(v.gain)) throw new ArgumentOutOfRangeException(nameof(v), v.gain, "A voice's gain is finite.");
+    }
+
+    /// <summary>
+    /// A gentle high-pass (about 14 Hz) over the mix: uneven square waves, pitched noise and short sweeps leave an
+    /// offset that would click when a clip starts or stops and waste headroom. A loop primes the filter with its
+    /// own end, so its start joins the previous pass without a step.
+    /// </summary>
+    private static void BlockDc(Span<float> samples, bool loop)
+    {
+        const double R = 0.998;
+        double x1 = 0, y1 = 0;
+        if (loop)
+        {
+            for (int i = Math.Max(0, samples.Length - 4096); i < samples.Length; i++)
+            {
+                y1 = samples[i] - x1 + R * y1;
+                x1 = samples[i];
+            }
+        }
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double x = samples[i];
+            y1 = x - x1 + R * y1;
+            x1 = x;
+            samples[i] = (float)y1;
+        }
     }
 
     /// <summary>Exponential glide between two positive values (even steps in pitch), linear if either is 0.</summary>

@@ -24,6 +24,9 @@ public static class PlatformServices
     public static IWebRequester Web { get; set; } = new OfflineWebRequester();
     public static ConnectivitySettings Connectivity { get; set; } = ConnectivitySettings.Default;
 
+    /// <summary>The device's vibration; none means the device has no haptics.</summary>
+    public static IHapticsDevice? Haptics { get; set; }
+
     internal static void Reset()
     {
         GameAnalytics = null;
@@ -38,5 +41,6 @@ public static class PlatformServices
         Device = new DefaultDeviceInfo();
         Web = new OfflineWebRequester();
         Connectivity = ConnectivitySettings.Default;
+        Haptics = null;
     }
 }

@@ -4,7 +4,7 @@ namespace DigitRun.Game.Scenes;
 
 /// <summary>
 /// Lays out the game scene (build index 2): records, controllers, the number themes, the level spawner, the
-/// player, the camera rig, the connectivity checks with the no-internet panel, light and look.
+/// player, the camera rig, sound, haptics and effects, the connectivity checks with the no-internet panel, light and look.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -44,6 +44,7 @@ public static class GameSceneBuilder
 
         var player = PlayerRig.Build();
         CameraRig.Build(player.Root.transform, player.Steering.transform);
+        FeedbackRig.Build();
         new Entity("SpeedTuning").AddComponent<SpeedTuningOverlay>();
         new Entity(nameof(InternetConnectivityChecker)).AddComponent<InternetConnectivityChecker>();
         NoInternetPanelRig.Build();

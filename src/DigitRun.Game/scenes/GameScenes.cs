@@ -10,8 +10,10 @@ public static class GameScenes
     /// <summary>The scene a fresh start begins in: the splash scene brings up the persistent managers.</summary>
     public static int StartScene => Splash;
 
+    /// <summary>The scenes, and the code-built templates the records name, before any scene reads a record.</summary>
     public static void Register()
     {
+        EffectTemplates.Register();
         SceneManager.Register(Splash, "Splash", SplashSceneBuilder.Build);
         SceneManager.Register(Loading, "Loading", LoadingSceneBuilder.Build);
         SceneManager.Register(Game, "Game", GameSceneBuilder.Build);

@@ -19,19 +19,16 @@ public sealed class ContentCheckTests : IDisposable
     {
         var (code, output) = Check();
         Assert.True(code == 0, output);
-        Assert.Contains("content check: 18 files, 0 errors", output, StringComparison.Ordinal);
+        Assert.Contains("content check: 19 files, 0 errors, 0 warnings", output, StringComparison.Ordinal);
     }
 
-    // The effect templates the tuning record names are built by later work; until then the check lists each
-    // once. Any other warning on the shipped content is a fault to fix at its cause.
+    // The effect templates the tuning record names are registered before it is read, so no name is unknown.
     [Fact]
-    public void The_shipped_content_warns_only_once_about_each_effect_template_not_built_yet()
+    public void The_shipped_content_has_no_warnings()
     {
         var (_, output) = Check();
         var warnings = output.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)).ToList();
-        Assert.All(warnings, w => Assert.Matches(
-            "^warning: content/gameConfig\\.json: \\$\\.(cuttingParticle|enemyDestroyedParticleBlue|enemyDestroyedParticleRed|transformSmoke|bloodParticle|blueBloodParticle): no template named \"[A-Za-z]+\" is registered; the field stays empty$", w));
-        Assert.Equal(warnings.Count, warnings.Distinct(StringComparer.Ordinal).Count());
+        Assert.Empty(warnings);
     }
 
     public static TheoryData<string, string> Faults => new()
@@ -43,6 +40,9 @@ public sealed class ContentCheckTests : IDisposable
         { "bad-id", "content/levels/lists.json: $.easyLevels[1]: \"2\" is not a level id" },
         { "bad-config", "error: content/gameConfig.json: $.stepSize: expected an integer, found a string" },
         { "no-lists", "error: content/levels/lists.json: $: file not found" },
+        { "unknown-sound-type", "error: content/sounds.json: $.sounds[1].type: unknown sound type \"Whistle\"; expected one of Merge, " },
+        { "bad-note", "error: content/sounds.json: $.sounds[0].tracks[0].notes[0]: \"H4\" is not a note" },
+        { "malformed-sounds", "error: content/sounds.json: line 1, position " },
     };
 
     [Theory]
@@ -74,6 +74,19 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "no-lists":
                 content.Delete(Lists);
+                break;
+            case "unknown-sound-type":
+                content.Write("sounds.json", """
+                    { "sounds": [
+                      { "type": "Merge", "voices": [ { "waveform": "sine", "frequency": 440, "duration": 0.1 } ] },
+                      { "type": "Whistle", "voices": [ { "waveform": "sine", "frequency": 440, "duration": 0.1 } ] } ] }
+                    """);
+                break;
+            case "bad-note":
+                content.Write("sounds.json", """{ "sounds": [ { "type": "Background", "tracks": [ { "voice": {}, "step": 0.25, "notes": ["C4 H4"] } ] } ] }""");
+                break;
+            case "malformed-sounds":
+                content.Write("sounds.json", """{ "sounds": [ """);
                 break;
         }
         var (code, output) = Check();

@@ -12,10 +12,13 @@ public static class ContentCheck
         new RecordsCheck(),
         new LevelListsCheck(),
         new LevelFilesCheck(),
+        new SoundTableCheck(),
     };
 
     public static int Run(TextWriter output)
     {
+        // The tuning record names code-built effect templates; without them every name would read as unknown.
+        EffectTemplates.Register();
         var report = new ContentReport(output);
         foreach (var check in s_checks) check.Run(report);
         output.WriteLine($"content check: {report.Files} files, {report.Errors} errors, {report.Warnings} warnings");
