@@ -22,11 +22,17 @@ internal static class PlayCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved data and screenshots in this folder.", HelpName = "DIR" };
         var log = new Option<bool>("--log") { Description = "Print debug log lines to standard output." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot steer (for demos and soak runs)." };
+        var scene = new Option<int?>("--scene")
+        {
+            Description = "Start in this scene: splash (the default: the whole boot), loading or game (straight into play, for tests and quick runs).",
+            HelpName = "NAME",
+            CustomParser = OptionParsers.SceneName("--scene"),
+        };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
-            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, showcase,
+            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, scene, showcase,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -39,6 +45,7 @@ internal static class PlayCommand
             DataDir = parse.GetValue(dataDir),
             Log = parse.GetValue(log),
             Autoplay = parse.GetValue(autoplay),
+            Scene = parse.GetValue(scene) ?? GameScenes.StartScene,
             Showcase = parse.GetValue(showcase),
         }));
         return root;

@@ -17,6 +17,8 @@ internal sealed record RunSettings
     public bool Log { get; init; }
     public bool Autoplay { get; init; }
     public bool Showcase { get; init; }
+    /// <summary>Build index of the scene the run starts in.</summary>
+    public int Scene { get; init; } = GameScenes.StartScene;
 
     /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
     public int HeadlessFrames =>

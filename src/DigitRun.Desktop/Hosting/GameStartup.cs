@@ -24,7 +24,7 @@ internal static class GameStartup
         Application.UrlOpener = new ProcessUrlOpener();
         DesktopServices.Install(dataFolder);
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
-        if (!settings.Showcase) return GameScenes.StartScene;
+        if (!settings.Showcase) return settings.Scene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);
         return ShowcaseScene;
     }

@@ -16,6 +16,9 @@ public static class PlatformServices
     public static IDeviceInfo Device { get; set; } = new DefaultDeviceInfo();
     public static IWebRequester Web { get; set; } = new OfflineWebRequester();
     public static ConnectivitySettings Connectivity { get; set; } = ConnectivitySettings.Default;
+    public static IFirebaseApp FirebaseApp { get; set; } = new ReadyFirebaseApp();
+    public static IRemoteConfigService RemoteConfigService { get; set; } = new InMemoryRemoteConfig();
+    public static ICrashReporter? Crashlytics { get; set; }
 
     internal static void Reset()
     {
@@ -27,5 +30,8 @@ public static class PlatformServices
         Device = new DefaultDeviceInfo();
         Web = new OfflineWebRequester();
         Connectivity = ConnectivitySettings.Default;
+        FirebaseApp = new ReadyFirebaseApp();
+        RemoteConfigService = new InMemoryRemoteConfig();
+        Crashlytics = null;
     }
 }
