@@ -1,13 +1,16 @@
 using DigitRun.Services.Ads;
 using DigitRun.Services.Analytics;
+using DigitRun.Services.Crashes;
 using DigitRun.Services.Device;
+using DigitRun.Services.Firebase;
 
 namespace DigitRun.Services;
 
 /// <summary>
 /// Installs the desktop stand-ins of the game's outside services into <see cref="PlatformServices"/>: the local
-/// analytics event store behind both analytics services, device facts, web requests, the window-focus app state
-/// and the connectivity settings of the data folder's services.json. Call once after the engine reset of the host
+/// analytics event store behind both analytics services, device facts, web requests, the window-focus app state,
+/// the connectivity settings of the data folder's services.json, the remote configuration fetched from the address
+/// set there, and the crash log with its breadcrumbs. Call once after the engine reset of the host
 /// and before the first scene. The last events are written when the app quits (or the process exits).
 /// </summary>
 public sealed class DesktopServices : IDisposable
@@ -18,6 +21,8 @@ public sealed class DesktopServices : IDisposable
     public DesktopDeviceInfo Device { get; }
     public HttpWebRequester Web { get; }
     public WindowFocusAppState AppState { get; }
+    public HttpRemoteConfigService RemoteConfig { get; }
+    public CrashLog Crashes { get; }
 
     private DesktopServices(string dataDir, bool developmentBuild)
     {
@@ -25,6 +30,9 @@ public sealed class DesktopServices : IDisposable
         Device = new DesktopDeviceInfo(developmentBuild);
         Web = new HttpWebRequester();
         AppState = new WindowFocusAppState();
+        var installId = InstallIdentity.ReadOrCreate(dataDir);
+        RemoteConfig = new HttpRemoteConfigService(ServiceSettings.LoadRemoteConfigAddress(dataDir), installId, new RemoteConfigCache(dataDir));
+        Crashes = new CrashLog(dataDir, installId);
     }
 
     /// <param name="dataDir">The data folder (analytics.db and services.json live there).</param>
@@ -38,18 +46,33 @@ public sealed class DesktopServices : IDisposable
         PlatformServices.Device = services.Device;
         PlatformServices.Web = services.Web;
         PlatformServices.AppState = services.AppState;
+        PlatformServices.FirebaseApp = new LocalFirebaseApp();
+        PlatformServices.RemoteConfigService = services.RemoteConfig;
+        PlatformServices.Crashlytics = services.Crashes;
+        services.Crashes.MakeCurrent();
+        if (Log.Sink is not BreadcrumbLogSink) Log.Sink = new BreadcrumbLogSink(Log.Sink, services.Crashes);
+        Log.ExceptionCaught += services.Crashes.OnExceptionCaught;
         Application.quitting += services.Dispose;
         AppDomain.CurrentDomain.ProcessExit += services.OnProcessExit;
+        AppDomain.CurrentDomain.UnhandledException += services.OnUnhandledException;
         return services;
     }
 
     private void OnProcessExit(object? sender, EventArgs e) => Dispose();
+
+    private void OnUnhandledException(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) Crashes.Write(ex, "unhandled on a background thread");
+    }
 
     /// <summary>Writes what is queued and closes everything; runs once.</summary>
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        Log.ExceptionCaught -= Crashes.OnExceptionCaught;
+        RemoteConfig.Dispose();
         if (!EventStore.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Some analytics events were still unwritten at exit.");
         EventStore.Dispose();
         AppState.Dispose();

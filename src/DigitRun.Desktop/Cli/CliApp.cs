@@ -14,6 +14,7 @@ internal static class CliApp
     {
         yield return ContentCommand.Create();
         yield return AnalyticsCommand.Create();
+        yield return RemoteConfigCommand.Create();
     }
 
     public static RootCommand Build()
