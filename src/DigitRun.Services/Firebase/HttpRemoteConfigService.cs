@@ -41,7 +41,13 @@ public sealed class HttpRemoteConfigService : InMemoryRemoteConfig, IDisposable
     {
         if (_address == null)
         {
-            MainThread.Post(() => done(FetchResult.Failed("no remote-config address in " + ServiceSettings.FileName)));
+            // Not a fault: the configured offline road, said once at debug level.
+            var none = FetchResult.Failed("no remote-config address in " + ServiceSettings.FileName);
+            MainThread.Post(() =>
+            {
+                Log.Debug("Remote config fetch skipped: " + none.Error + "; the stored or local values stay.");
+                done(none);
+            });
             return;
         }
         var address = _address;
