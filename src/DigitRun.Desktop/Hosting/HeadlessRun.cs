@@ -13,7 +13,7 @@ internal static class HeadlessRun
         Log.Sink = new DesktopLogSink(settings.Log);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
-        host.Boot(scene);
+        GameStartup.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;
         while (ran < frames && !EngineLoop.QuitRequested)

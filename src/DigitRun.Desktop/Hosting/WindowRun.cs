@@ -63,7 +63,7 @@ internal static class WindowRun
         int seed = settings.Seed ?? Environment.TickCount;
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
-        EngineLoop.Boot(scene);
+        GameStartup.Boot(scene);
 
         string? exitScreenshot = settings.ScreenshotPath;
         bool exitScreenshotOk = true;

@@ -17,13 +17,22 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         _ = scene;
+        CreatePersistentObjects();
+        if (WithDebuggerCheck) new Entity(nameof(DebuggerCheck)).AddComponent<DebuggerCheck>();
+        SplashScreenRig.Build();
+    }
+
+    /// <summary>
+    /// The objects that outlive every scene load, each made only when missing. A run that starts past the splash
+    /// (a quick run straight into the game) calls this itself after booting its first scene.
+    /// </summary>
+    public static void CreatePersistentObjects()
+    {
         // The analytics facade first: every report of the ad manager goes through it, and it subscribes to the
         // mediation SDK's impression data before the ad manager starts that SDK on its first frame. Both survive
         // every later scene load, so a splash scene built again (or a test that made them itself) makes no second one.
         if (SceneManager.FindObjectOfType<AnalyticsManager>() == null) AnalyticsManager.Create();
         if (AdsManager.Instance == null) AdsManager.Create();
         if (SceneManager.FindObjectOfType<RemoteConfigViewer>() == null) RemoteConfigViewerRig.Build();
-        if (WithDebuggerCheck) new Entity(nameof(DebuggerCheck)).AddComponent<DebuggerCheck>();
-        SplashScreenRig.Build();
     }
 }

@@ -22,6 +22,9 @@ public static class SplashScreenRig
         var bar = UiFactory.CreateSlider("LoadingBar", back.transform, BarBack, BarFill, Color.clear,
             place: UiPlacement.At(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(760, 44)));
         bar.interactable = false;
+        // Round ends like the loading bar's, so the two screens read as one start-up.
+        bar.GetComponent<Image>()!.cornerRadius = 22f;
+        bar.fillRect!.GetComponent<Image>()!.cornerRadius = 22f;
         controller.LoadingBarFill = bar;
         return controller;
     }

@@ -15,8 +15,12 @@ public sealed class RemoteConfigViewer : Component
 
     /// <summary>The overlay's canvas (editor-set).</summary>
     public Entity? panel;
-    /// <summary>The body text (editor-set).</summary>
-    public Text? body;
+    /// <summary>The group and load time above the table (editor-set).</summary>
+    public Text? header;
+    /// <summary>The table's three columns: parameter, value in force, where it came from (editor-set).</summary>
+    public Text? names, values, sources;
+    /// <summary>The service's last fetch, below the table (editor-set).</summary>
+    public Text? footer;
 
     private float _untilRefresh;
 
@@ -43,45 +47,78 @@ public sealed class RemoteConfigViewer : Component
 
     public void Refresh()
     {
-        if (body != null) body.text = Describe();
+        var rows = Rows();
+        if (header != null) header.text = Header();
+        if (names != null) names.text = Column(rows, 0);
+        if (values != null) values.text = Column(rows, 1);
+        if (sources != null) sources.text = Column(rows, 2);
+        if (footer != null) footer.text = Footer();
     }
 
-    /// <summary>The overlay's text: one line per value in force, then the service's fetch record.</summary>
-    public static string Describe()
+    /// <summary>The group, and when and from where the record was loaded.</summary>
+    public static string Header()
     {
-        var b = new StringBuilder(1024);
         var loaded = RemoteConfigSources.LoadedAtUtc;
-        b.Append(CultureInfo.InvariantCulture, $"Group: {RemoteConfig.ab_test_group}\n");
-        b.Append(loaded == null
-            ? "Loaded: not yet (built-in values)\n"
-            : string.Create(CultureInfo.InvariantCulture, $"Loaded: {loaded:yyyy-MM-dd HH:mm:ss} UTC, stored by {Name(RemoteConfigSources.StoredBy)}\n"));
-        b.Append('\n');
-        Line(b, "ad_delay", RemoteConfig.interstitialAdDelay.ToString(CultureInfo.InvariantCulture), GameConstants.LOCAL_INTERADDELAY);
-        Line(b, "ad_start_level", RemoteConfig.ad_start_level.ToString(CultureInfo.InvariantCulture), GameConstants.LOCAL_ADSTARTLEVEL);
-        Line(b, "enable_appopen", Flag(RemoteConfig.enableAppOpen), GameConstants.LOCAL_ENABLE_APPOPENAD);
-        Line(b, "enable_arena", Pair(RemoteConfig.arena_start_level, RemoteConfig.arena_level_interval), GameConstants.LOCAL_ENABLE_ARENA);
-        Line(b, "enable_rateus", Pair(RemoteConfig.rateus_start_level, RemoteConfig.rateus_level_interval), GameConstants.LOCAL_ENABLE_RATEUS);
-        Line(b, "enable_hard_levels", Flag(RemoteConfig.enable_hard_levels), GameConstants.LOCAL_ENABLE_HARD_LEVELS);
-        Line(b, "enable_no_internet", Flag(RemoteConfig.enable_no_internet), GameConstants.LOCAL_ENABLE_NO_INTERNET);
-        Line(b, "enable_platform", Flag(RemoteConfig.enable_platform), GameConstants.LOCAL_ENABLE_PLATFORM);
-        Line(b, "enable_rv", Flag(RemoteConfig.enable_rv), GameConstants.LOCAL_ENABLE_RV);
-        Line(b, "enable_surprise_box", Flag(RemoteConfig.enable_surprise_box), GameConstants.LOCAL_ENABLE_SURPRISEBOX);
-        b.Append(CultureInfo.InvariantCulture, $"{"qck_ad_delay",-20} {RemoteConfig.interstitialQuickAdDelay,-9} built-in\n\n");
+        var group = "Group: " + RemoteConfig.ab_test_group + "\n";
+        if (loaded == null) return group + "Not loaded yet: the built-in values are in force.";
+        var how = RemoteConfigSources.StoredBy switch
+        {
+            RemoteValueSource.Fetched => "fetched and fixed by this launch",
+            RemoteValueSource.LocalDefault => "local defaults stored by this launch",
+            _ => "stored by an earlier launch",
+        };
+        return group + string.Create(CultureInfo.InvariantCulture, $"Loaded {loaded:yyyy-MM-dd HH:mm:ss} UTC: {how}.");
+    }
 
+    /// <summary>Each value in force: the parameter, its value, where it came from.</summary>
+    public static (string Name, string Value, string Source)[] Rows() =>
+    [
+        Row(GameConstants.INTERSTITIALADDELAY, RemoteConfig.interstitialAdDelay.ToString(CultureInfo.InvariantCulture), GameConstants.LOCAL_INTERADDELAY),
+        Row(GameConstants.ADSTARTLEVEL, RemoteConfig.ad_start_level.ToString(CultureInfo.InvariantCulture), GameConstants.LOCAL_ADSTARTLEVEL),
+        Row(GameConstants.ENABLE_APPOPEN, Flag(RemoteConfig.enableAppOpen), GameConstants.LOCAL_ENABLE_APPOPENAD),
+        Row(GameConstants.ENABLE_ARENA, Pair(RemoteConfig.arena_start_level, RemoteConfig.arena_level_interval), GameConstants.LOCAL_ENABLE_ARENA),
+        Row(GameConstants.ENABLE_RATEUS, Pair(RemoteConfig.rateus_start_level, RemoteConfig.rateus_level_interval), GameConstants.LOCAL_ENABLE_RATEUS),
+        Row(GameConstants.ENABLE_HARD_LEVELS, Flag(RemoteConfig.enable_hard_levels), GameConstants.LOCAL_ENABLE_HARD_LEVELS),
+        Row(GameConstants.ENABLE_NO_INTERNET, Flag(RemoteConfig.enable_no_internet), GameConstants.LOCAL_ENABLE_NO_INTERNET),
+        Row(GameConstants.ENABLE_PLATFORM, Flag(RemoteConfig.enable_platform), GameConstants.LOCAL_ENABLE_PLATFORM),
+        Row(GameConstants.ENABLE_RV, Flag(RemoteConfig.enable_rv), GameConstants.LOCAL_ENABLE_RV),
+        Row(GameConstants.ENABLE_SURPRISEBOX, Flag(RemoteConfig.enable_surprise_box), GameConstants.LOCAL_ENABLE_SURPRISEBOX),
+        (GameConstants.INTERSTITIALQUICKADDELAY, RemoteConfig.interstitialQuickAdDelay.ToString(CultureInfo.InvariantCulture), "built-in (never loaded)"),
+    ];
+
+    /// <summary>The service's side: its last fetch, the cause of a failure, and what it holds now.</summary>
+    public static string Footer()
+    {
         var service = PlatformServices.RemoteConfigService;
         var info = service.Info;
-        b.Append(CultureInfo.InvariantCulture, $"Last fetch: {info.LastFetchStatus}");
-        if (info.LastFetchStatus == LastFetchStatus.Failure) b.Append(CultureInfo.InvariantCulture, $" ({info.LastFetchFailureReason})");
-        if (info.FetchTime != default) b.Append(CultureInfo.InvariantCulture, $", last good {info.FetchTime:yyyy-MM-dd HH:mm:ss} UTC");
+        var b = new StringBuilder(256);
+        b.Append("Last fetch: ").Append(info.LastFetchStatus.ToString());
+        if (info.LastFetchStatus == LastFetchStatus.Failure) b.Append(" (").Append(info.LastFetchFailureReason.ToString()).Append(')');
+        if (info.FetchTime != default) b.Append(CultureInfo.InvariantCulture, $"; last good answer {info.FetchTime:yyyy-MM-dd HH:mm:ss} UTC");
         b.Append('\n');
         if (service is InMemoryRemoteConfig { LastError: { } error }) b.Append("Cause: ").Append(error).Append('\n');
-        b.Append("Service now: group ").Append(service.GetValue(GameConstants.ABTESTGROUP).StringValue)
+        b.Append("The service holds now: group ").Append(service.GetValue(GameConstants.ABTESTGROUP).StringValue)
             .Append(", ad_delay ").Append(service.GetValue(GameConstants.INTERSTITIALADDELAY).StringValue);
         return b.ToString();
     }
 
-    private static void Line(StringBuilder b, string name, string value, string localKey) =>
-        b.Append(CultureInfo.InvariantCulture, $"{name,-20} {value,-9} {Name(RemoteConfigSources.Of(localKey))}\n");
+    /// <summary>Everything the overlay shows, as one text (for logs and tests).</summary>
+    public static string Describe()
+    {
+        var b = new StringBuilder(1024);
+        b.Append(Header()).Append("\n\n");
+        foreach (var (name, value, source) in Rows()) b.Append(name).Append(' ').Append(value).Append(' ').Append(source).Append('\n');
+        return b.Append('\n').Append(Footer()).ToString();
+    }
+
+    private static string Column((string Name, string Value, string Source)[] rows, int column)
+    {
+        var b = new StringBuilder(256);
+        foreach (var r in rows) b.Append(column == 0 ? r.Name : column == 1 ? r.Value : r.Source).Append('\n');
+        return b.ToString();
+    }
+
+    private static (string, string, string) Row(string name, string value, string localKey) => (name, value, Name(RemoteConfigSources.Of(localKey)));
 
     private static string Flag(bool value) => value ? "true" : "false";
 

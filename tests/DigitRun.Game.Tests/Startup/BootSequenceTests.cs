@@ -31,6 +31,7 @@ public sealed class BootSequenceTests : IDisposable
     {
         _rig.Device.IsNetworkReachable = false;
         _rig.Host.Boot(GameScenes.Loading);
+        SplashSceneBuilder.CreatePersistentObjects();
         _rig.Host.Step(2);
         var bar = BootRig.Controller.LoadingBarFill!;
         Assert.Equal(1, TweenEngine.TweenCount(bar));
@@ -52,6 +53,17 @@ public sealed class BootSequenceTests : IDisposable
         Assert.Equal(("local_default", 30, 0, false), (RemoteConfig.ab_test_group, RemoteConfig.interstitialAdDelay, RemoteConfig.ad_start_level, RemoteConfig.enableAppOpen));
         Assert.Equal((12000, 0, 3, 3), (RemoteConfig.arena_start_level, RemoteConfig.arena_level_interval, RemoteConfig.rateus_start_level, RemoteConfig.rateus_level_interval));
         Assert.Equal((false, true, true, true, true), (RemoteConfig.enable_hard_levels, RemoteConfig.enable_no_internet, RemoteConfig.enable_platform, RemoteConfig.enable_rv, RemoteConfig.enable_surprise_box));
+
+        // The viewer, opened with its key, says where the values came from.
+        var viewer = SceneManager.FindObjectOfType<RemoteConfigViewer>()!;
+        Assert.False(viewer.IsOpen);
+        _rig.Host.Input.SetKey(RemoteConfigViewer.ToggleKey, true);
+        _rig.Host.Step();
+        _rig.Host.Input.SetKey(RemoteConfigViewer.ToggleKey, false);
+        Assert.True(viewer.IsOpen);
+        Assert.StartsWith("Group: local_default\nLoaded ", viewer.header!.text, StringComparison.Ordinal);
+        Assert.EndsWith("local defaults stored by this launch.", viewer.header.text, StringComparison.Ordinal);
+        Assert.Contains("ad_delay 30 local default\n", RemoteConfigViewer.Describe(), StringComparison.Ordinal);
     }
 
     public static TheoryData<string, FetchResult, string> FailedFetches => new()
