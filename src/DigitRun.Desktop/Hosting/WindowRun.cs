@@ -87,6 +87,7 @@ internal static class WindowRun
         long allocatedAtWarmUp = 0;
         long last = Stopwatch.GetTimestamp();
         var frameCpu = new FrameTimes(settings.WindowFrames ?? 36000);
+        var boot = new BootTimes();
 
         while (true)
         {
@@ -113,6 +114,7 @@ internal static class WindowRun
             // After the tick's input poll, so a key tapped between two frames is seen (raylib's own pressed flags miss it).
             HandleKeys(renderer, dataFolder);
             frame++;
+            boot.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency);
             if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
 
             if (frame == 1)
