@@ -24,6 +24,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless --frames -5", 1, "--frames takes a whole number")]
     [InlineData("--headless --seconds nan", 1, "--seconds takes a positive number")]
     [InlineData("--no-such-option", 1, "--no-such-option")]
+    [InlineData("--headless --scene lobby", 1, "--scene takes splash, loading or game, not 'lobby'")]
+    [InlineData("--headless --scene game --frames 3 --log", 0, "===> [LogLevelStartEvent] Called 1")]
     public void Options_give_the_expected_exit_and_message(string args, int exitCode, string printed)
     {
         var run = GameProcess.Run(args.Split(' ').Append("--data-dir").Append(_dir));
