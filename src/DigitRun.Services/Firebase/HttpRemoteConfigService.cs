@@ -96,7 +96,18 @@ public sealed class HttpRemoteConfigService : InMemoryRemoteConfig, IDisposable
         }
     }
 
-    protected override void OnFetched(IReadOnlyDictionary<string, string> values, DateTime fetchTimeUtc) => _cache?.WriteAsync(values, fetchTimeUtc);
+    /// <summary>The write of the last good answer to the cache (completed when there is none).</summary>
+    public Task CacheWritten { get; private set; } = Task.CompletedTask;
 
-    public void Dispose() => _client.Dispose();
+    protected override void OnFetched(IReadOnlyDictionary<string, string> values, DateTime fetchTimeUtc)
+    {
+        if (_cache != null) CacheWritten = _cache.WriteAsync(values, fetchTimeUtc);
+    }
+
+    /// <summary>Lets a cache write in progress finish (a quitting game keeps its last answer), then closes the client.</summary>
+    public void Dispose()
+    {
+        CacheWritten.Wait(TimeSpan.FromSeconds(2));
+        _client.Dispose();
+    }
 }
