@@ -17,6 +17,7 @@ public sealed class HttpRemoteConfigService : InMemoryRemoteConfig, IDisposable
     private readonly string _installId;
     private readonly RemoteConfigCache? _cache;
     private readonly HttpClient _client;
+    private volatile bool _disposed;
 
     public HttpRemoteConfigService(Uri? address, string installId, RemoteConfigCache? cache, HttpMessageHandler? handler = null)
         : this(address, installId, cache, cache?.Read(), handler)
@@ -54,6 +55,8 @@ public sealed class HttpRemoteConfigService : InMemoryRemoteConfig, IDisposable
         _ = Task.Run(async () =>
         {
             var result = await Request(address, timeout).ConfigureAwait(false);
+            // A fetch that outlives its service (the run ended) reports nothing into whatever runs next.
+            if (_disposed) return;
             MainThread.Post(() =>
             {
                 if (!result.Succeeded) Log.Warning($"Remote config fetch from {address} failed: {result.Error}. The stored or built-in values stay.");
@@ -107,6 +110,7 @@ public sealed class HttpRemoteConfigService : InMemoryRemoteConfig, IDisposable
     /// <summary>Lets a cache write in progress finish (a quitting game keeps its last answer), then closes the client.</summary>
     public void Dispose()
     {
+        _disposed = true;
         CacheWritten.Wait(TimeSpan.FromSeconds(2));
         _client.Dispose();
     }
