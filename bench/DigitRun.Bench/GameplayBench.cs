@@ -56,11 +56,13 @@ public class GameplayBench
         _host = new HeadlessHost(seed: 1);
         Log.Enabled = false;
         GlobalPrefs.CurrentLevel = _index;
-        RemoteConfig.enable_hard_levels = _hard;
         _host.Loop.InputSource = new AutoPilotInput(_host.Input);
         GameScenes.Register();
-        // Through the splash, as the game starts: the persistent managers take part in the run.
+        // Through the splash and the loading scene, as the game starts: the persistent managers take part in the
+        // run. The level list is chosen on the game scene's first frame, after the loader has filled the record.
         _host.Boot(GameScenes.StartScene);
+        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, 20 * 60, "the game scene");
+        RemoteConfig.enable_hard_levels = _hard;
         _host.Step(WarmUpFrames);
     }
 

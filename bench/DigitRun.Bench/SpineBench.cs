@@ -65,6 +65,7 @@ public class SpineBench
         GameScenes.Register();
         // Through the splash, as the game starts: the persistent managers take part in the measured frames.
         _host.Boot(GameScenes.StartScene);
+        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, 20 * 60, "the game scene");
         _host.Step(120);
     }
 

@@ -1,6 +1,7 @@
 using DigitRun.Services.Ads;
 using DigitRun.Services.Analytics;
 using DigitRun.Services.Attribution;
+using DigitRun.Services.Crashes;
 using DigitRun.Services.Device;
 using DigitRun.Services.Firebase;
 
@@ -10,7 +11,9 @@ namespace DigitRun.Services;
 /// Installs the desktop stand-ins of the game's outside services into <see cref="PlatformServices"/>: the local
 /// analytics event store behind both analytics services, the app-analytics and the attribution service, the
 /// simulated ad SDKs (or the fake network, or no ads, as the data folder's ads.json says), device facts, web
-/// requests, the window-focus app state and the connectivity settings of the data folder's services.json. Call once after the engine reset of the host
+/// requests, the window-focus app state, the connectivity settings of the data folder's services.json, the remote
+/// configuration fetched from the address set there, and the crash log with its breadcrumbs. Call once after the
+/// engine reset of the host
 /// and before the first scene. The last events are written when the app quits (or the process exits).
 /// </summary>
 public sealed class DesktopServices : IDisposable
@@ -25,6 +28,8 @@ public sealed class DesktopServices : IDisposable
     public LocalAttributionService Attribution { get; }
     /// <summary>The simulated ad SDKs' shared runtime; null unless ads.json asks for the simulated SDKs (the default).</summary>
     public SimulatedAdRuntime? Ads { get; private set; }
+    public HttpRemoteConfigService RemoteConfig { get; }
+    public CrashLog Crashes { get; }
 
     private DesktopServices(string dataDir, bool developmentBuild)
     {
@@ -34,6 +39,9 @@ public sealed class DesktopServices : IDisposable
         AppState = new WindowFocusAppState();
         FirebaseAnalytics = new LocalFirebaseAnalyticsService(EventStore);
         Attribution = new LocalAttributionService(EventStore);
+        var installId = InstallIdentity.ReadOrCreate(dataDir);
+        RemoteConfig = new HttpRemoteConfigService(ServiceSettings.LoadRemoteConfigAddress(dataDir), installId, new RemoteConfigCache(dataDir));
+        Crashes = new CrashLog(dataDir, installId);
     }
 
     /// <param name="dataDir">The data folder (analytics.db, services.json and ads.json live there).</param>
@@ -52,8 +60,15 @@ public sealed class DesktopServices : IDisposable
         PlatformServices.FirebaseAnalytics = services.FirebaseAnalytics;
         PlatformServices.Attribution = services.Attribution;
         services.InstallAds(AdsSettingsFile.Load(dataDir), interactive);
+        PlatformServices.FirebaseApp = new LocalFirebaseApp();
+        PlatformServices.RemoteConfigService = services.RemoteConfig;
+        PlatformServices.Crashlytics = services.Crashes;
+        services.Crashes.MakeCurrent();
+        if (Log.Sink is not BreadcrumbLogSink) Log.Sink = new BreadcrumbLogSink(Log.Sink, services.Crashes);
+        Log.ExceptionCaught += services.Crashes.OnExceptionCaught;
         Application.quitting += services.Dispose;
         AppDomain.CurrentDomain.ProcessExit += services.OnProcessExit;
+        AppDomain.CurrentDomain.UnhandledException += services.OnUnhandledException;
         return services;
     }
 
@@ -69,11 +84,19 @@ public sealed class DesktopServices : IDisposable
 
     private void OnProcessExit(object? sender, EventArgs e) => Dispose();
 
+    private void OnUnhandledException(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) Crashes.Write(ex, "unhandled on a background thread");
+    }
+
     /// <summary>Writes what is queued and closes everything; runs once.</summary>
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        Log.ExceptionCaught -= Crashes.OnExceptionCaught;
+        RemoteConfig.Dispose();
         if (!EventStore.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Some analytics events were still unwritten at exit.");
         EventStore.Dispose();
         AppState.Dispose();

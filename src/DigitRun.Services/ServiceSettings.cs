@@ -30,6 +30,32 @@ public static class ServiceSettings
         }
     }
 
+    /// <summary>
+    /// The address of the remote-configuration template ("remoteConfig": { "address": ... }), or null for none, which
+    /// makes every fetch fail as it does without network. A bad address is reported and taken as none.
+    /// </summary>
+    public static Uri? LoadRemoteConfigAddress(string dataDir)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), s_jsonOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("remoteConfig", out var r)) return null;
+            if (r.ValueKind != JsonValueKind.Object || !r.TryGetProperty("address", out var a)) return null;
+            if (a.ValueKind == JsonValueKind.Null) return null;
+            var text = a.ValueKind == JsonValueKind.String ? a.GetString()! : a.GetRawText();
+            if (Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return uri;
+            Log.Error($"{path}: remoteConfig.address: '{text}' is not an absolute http or https address. Remote config is off (stored or built-in values).");
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Warning($"{path}: cannot be read ({e.Message}); remote config is off this run.");
+            return null;
+        }
+    }
+
     private static ConnectivitySettings ReadConnectivity(JsonElement c, string path)
     {
         if (c.ValueKind != JsonValueKind.Object) throw new InvalidOperationException("\"connectivity\" is not an object");

@@ -25,6 +25,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless --seconds nan", 1, "--seconds takes a positive number")]
     [InlineData("--no-such-option", 1, "--no-such-option")]
     [InlineData("--headless --frames 2 --record-audio /no-such-folder/run.wav", 2, "--record-audio: cannot write /no-such-folder/run.wav")]
+    [InlineData("--headless --scene lobby", 1, "--scene takes splash, loading or game, not 'lobby'")]
+    [InlineData("--headless --scene game --frames 3 --log", 0, "===> [LogLevelStartEvent] Called 1")]
     public void Options_give_the_expected_exit_and_message(string args, int exitCode, string printed)
     {
         var run = GameProcess.Run(args.Split(' ').Append("--data-dir").Append(_dir));
@@ -36,7 +38,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_recorded_headless_run_holds_its_game_time_of_audio_with_the_music_in_it()
     {
         var wav = Path.Combine(_dir, "run.wav");
-        var run = GameProcess.Run(new[] { "--headless", "--seconds", "3", "--record-audio", wav, "--data-dir", _dir });
+        var run = GameProcess.Run(new[] { "--headless", "--scene", "game", "--seconds", "3", "--record-audio", wav, "--data-dir", _dir });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Recorded 3.0 s of audio to", run.Stdout, StringComparison.Ordinal);
         var (rate, samples) = Audio.WavFile.Read(wav);

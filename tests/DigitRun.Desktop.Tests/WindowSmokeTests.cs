@@ -19,7 +19,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>, IDisposable
         Skip.If(_display.Display == null, _display.Unavailable);
         var shot = Path.Combine(_dir, "shot.png");
         var args = new List<string> { "--frames", "90", "--screenshot", shot, "--data-dir", _dir };
-        if (showcase) args.Add("--showcase");
+        args.AddRange(showcase ? ["--showcase"] : ["--scene", "game"]);
 
         var run = GameProcess.Run(args, _display.Display);
 

@@ -22,7 +22,7 @@ public sealed class DesktopServicesTests : IDisposable
         DesktopServices.Install(_dir.Path);
         // As the desktop run starts: the splash scene creates the persistent managers and hands over.
         _host.Boot(GameScenes.StartScene);
-        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, maxFrames: 3, "the game scene");
+        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, maxFrames: 15 * 60, "the game scene");
         _host.Step(3);
         // The next level: the persistent managers survive the reload and the level start is reported again.
         GlobalPrefs.CurrentLevel = 1;

@@ -28,4 +28,18 @@ public sealed class ServiceSettingsTests : IDisposable
             Assert.Contains(_host.LogSink.Messages(LogLevel.Error), m => m.Contains("is not an absolute http or https address", StringComparison.Ordinal));
         }
     }
+
+    [Theory]
+    [InlineData("""{ "remoteConfig": { "address": "http://127.0.0.1:8480/" } }""", "http://127.0.0.1:8480/", false)]
+    [InlineData("""{ "remoteConfig": { "address": null } }""", null, false)]
+    [InlineData("""{ "connectivity": { } }""", null, false)]
+    [InlineData("""{ "remoteConfig": { "address": "127.0.0.1:8480" } }""", null, true)]
+    [InlineData("""{ "remoteConfig": { "address": "file:///etc/passwd" } }""", null, true)]
+    public void The_remote_config_address_is_an_http_address_or_none(string json, string? expected, bool reported)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(ServiceSettings.FileName), json);
+        Assert.Equal(expected, ServiceSettings.LoadRemoteConfigAddress(dir.Path)?.ToString());
+        Assert.Equal(reported ? 1 : 0, _host.LogSink.Messages(LogLevel.Error).Count(m => m.Contains("remoteConfig.address", StringComparison.Ordinal)));
+    }
 }

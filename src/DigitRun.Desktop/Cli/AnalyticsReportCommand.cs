@@ -13,11 +13,14 @@ internal static class AnalyticsReportCommand
         var command = new Command("report", "Print the per-level funnel (started, completed, failed, finish point), the ad counts per network, the fill per format and the ad revenue by network and format.") { dataDir };
         command.SetAction(parse =>
         {
-            var path = Path.Combine(DataFolder.Resolve(parse.GetValue(dataDir)), AnalyticsEventStore.FileName);
+            var folder = DataFolder.Resolve(parse.GetValue(dataDir));
+            var path = Path.Combine(folder, AnalyticsEventStore.FileName);
             try
             {
                 using var reader = AnalyticsReader.Open(path);
                 AnalyticsReportWriter.WriteReport(reader, Console.Out);
+                Console.Out.WriteLine();
+                Console.Out.WriteLine($"Crashes: {DigitRun.Services.Crashes.CrashLog.CountCrashes(folder)} ({DigitRun.Services.Crashes.CrashLog.FileName})");
                 return 0;
             }
             catch (Exception e) when (e is FileNotFoundException or Microsoft.Data.Sqlite.SqliteException)

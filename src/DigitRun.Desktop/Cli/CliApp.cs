@@ -15,6 +15,7 @@ internal static class CliApp
         yield return ContentCommand.Create();
         yield return AnalyticsCommand.Create();
         yield return SoundCommand.Create();
+        yield return RemoteConfigCommand.Create();
     }
 
     public static RootCommand Build()

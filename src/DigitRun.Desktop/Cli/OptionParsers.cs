@@ -29,4 +29,18 @@ internal static class OptionParsers
         r.AddError($"{option} takes a positive number of seconds, not '{text}'.");
         return null;
     };
+
+    /// <summary>A scene by name: splash, loading or game.</summary>
+    public static Func<ArgumentResult, int?> SceneName(string option) => r =>
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        switch (text.ToLowerInvariant())
+        {
+            case "splash": return GameScenes.Splash;
+            case "loading": return GameScenes.Loading;
+            case "game": return GameScenes.Game;
+        }
+        r.AddError($"{option} takes splash, loading or game, not '{text}'.");
+        return null;
+    };
 }

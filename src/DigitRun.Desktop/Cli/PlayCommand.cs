@@ -23,11 +23,17 @@ internal static class PlayCommand
         var log = new Option<bool>("--log") { Description = "Print debug log lines to standard output." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot steer (for demos and soak runs)." };
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write the mixed audio output of the run (music included) to this WAV file; works headless and without an audio device.", HelpName = "FILE.wav" };
+        var scene = new Option<int?>("--scene")
+        {
+            Description = "Start in this scene: splash (the default: the whole boot), loading or game (straight into play, for tests and quick runs).",
+            HelpName = "NAME",
+            CustomParser = OptionParsers.SceneName("--scene"),
+        };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
-            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, showcase,
+            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, showcase,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -40,6 +46,7 @@ internal static class PlayCommand
             DataDir = parse.GetValue(dataDir),
             Log = parse.GetValue(log),
             Autoplay = parse.GetValue(autoplay),
+            Scene = parse.GetValue(scene) ?? GameScenes.StartScene,
             Showcase = parse.GetValue(showcase),
             RecordAudioPath = parse.GetValue(recordAudio),
         }));

@@ -17,6 +17,8 @@ internal sealed record RunSettings
     public bool Log { get; init; }
     public bool Autoplay { get; init; }
     public bool Showcase { get; init; }
+    /// <summary>Build index of the scene the run starts in.</summary>
+    public int Scene { get; init; } = GameScenes.StartScene;
 
     /// <summary>WAV file that gets the run's mixed audio output, or null.</summary>
     public string? RecordAudioPath { get; init; }

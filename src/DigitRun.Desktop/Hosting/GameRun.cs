@@ -26,6 +26,8 @@ internal static class GameRun
         }
         catch (Exception e)
         {
+            // Written before the process ends: time, version, install, scene, stack and the breadcrumbs.
+            DigitRun.Services.Crashes.CrashLog.Current?.Write(e);
             Console.Error.WriteLine($"[error] DigitRun stopped: {e.GetType().Name}: {e.Message}");
             Console.Error.WriteLine(e.StackTrace);
             return ExitCrash;

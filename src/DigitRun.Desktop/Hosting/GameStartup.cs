@@ -13,6 +13,16 @@ internal static class GameStartup
     public static IInputSource? Input(RunSettings settings, IInputSource? devices) =>
         settings.Autoplay ? new AutoPilotInput(devices) : devices;
 
+    /// <summary>
+    /// Loads the first scene now. A run that starts past the splash makes the splash's persistent objects itself
+    /// (analytics facade, ad manager, remote-config viewer), so every run has them; the records keep their built-in values.
+    /// </summary>
+    public static void Boot(int scene)
+    {
+        EngineLoop.Boot(scene);
+        if (scene is GameScenes.Loading or GameScenes.Game) SplashSceneBuilder.CreatePersistentObjects();
+    }
+
     /// <summary>Prepares content, scenes, storage, randomness and the address opener; returns the scene to boot.</summary>
     public static int Configure(RunSettings settings, string dataFolder, int seed)
     {
@@ -24,7 +34,7 @@ internal static class GameStartup
         Application.UrlOpener = new ProcessUrlOpener();
         DesktopServices.Install(dataFolder, interactive: !settings.Headless && !settings.Autoplay);
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
-        if (!settings.Showcase) return GameScenes.StartScene;
+        if (!settings.Showcase) return settings.Scene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);
         return ShowcaseScene;
     }

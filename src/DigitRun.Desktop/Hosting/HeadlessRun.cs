@@ -15,7 +15,7 @@ internal static class HeadlessRun
         AudioSystem.Backend = AudioRecording.Wrap(host.Audio, recording);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
-        host.Boot(scene);
+        GameStartup.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;
         while (ran < frames && !EngineLoop.QuitRequested)

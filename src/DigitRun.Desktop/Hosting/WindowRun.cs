@@ -64,7 +64,7 @@ internal static class WindowRun
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         PlatformServices.Haptics = new GamepadHaptics();
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
-        EngineLoop.Boot(scene);
+        GameStartup.Boot(scene);
 
         string? exitScreenshot = settings.ScreenshotPath;
         bool exitScreenshotOk = true;
@@ -88,6 +88,7 @@ internal static class WindowRun
         long allocatedAtWarmUp = 0;
         long last = Stopwatch.GetTimestamp();
         var frameCpu = new FrameTimes(settings.WindowFrames ?? 36000);
+        var boot = new BootTimes();
 
         while (true)
         {
@@ -114,6 +115,7 @@ internal static class WindowRun
             // After the tick's input poll, so a key tapped between two frames is seen (raylib's own pressed flags miss it).
             HandleKeys(renderer, dataFolder);
             frame++;
+            boot.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency);
             if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
 
             if (frame == 1)

@@ -21,13 +21,20 @@ public static class Log
         if (Enabled) Sink.Write(LogLevel.Error, message);
     }
 
+    /// <summary>Every exception caught at an engine boundary, with where it was caught (a crash reporter listens).</summary>
+    public static event Action<Exception, string>? ExceptionCaught;
+
     /// <summary>An exception caught at an engine boundary: always reported, even with the switch off.</summary>
-    public static void Exception(Exception e, string where) =>
+    public static void Exception(Exception e, string where)
+    {
         Sink.Write(LogLevel.Error, $"{where} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        ExceptionCaught?.Invoke(e, where);
+    }
 
     internal static void Reset()
     {
         Enabled = true;
         Sink = new ConsoleLogSink();
+        ExceptionCaught = null;
     }
 }

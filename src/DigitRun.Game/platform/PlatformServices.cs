@@ -23,6 +23,9 @@ public static class PlatformServices
     public static IDeviceInfo Device { get; set; } = new DefaultDeviceInfo();
     public static IWebRequester Web { get; set; } = new OfflineWebRequester();
     public static ConnectivitySettings Connectivity { get; set; } = ConnectivitySettings.Default;
+    public static IFirebaseApp FirebaseApp { get; set; } = new ReadyFirebaseApp();
+    public static IRemoteConfigService RemoteConfigService { get; set; } = new InMemoryRemoteConfig();
+    public static ICrashReporter? Crashlytics { get; set; }
 
     /// <summary>The device's vibration; none means the device has no haptics.</summary>
     public static IHapticsDevice? Haptics { get; set; }
@@ -42,5 +45,8 @@ public static class PlatformServices
         Web = new OfflineWebRequester();
         Connectivity = ConnectivitySettings.Default;
         Haptics = null;
+        FirebaseApp = new ReadyFirebaseApp();
+        RemoteConfigService = new InMemoryRemoteConfig();
+        Crashlytics = null;
     }
 }

@@ -17,4 +17,7 @@ public static class Utility
     /// <summary>The standard flag parse: true or false in any letter case, surrounding white space allowed.</summary>
     /// <exception cref="FormatException">The text is neither.</exception>
     public static bool ToBool(string text) => bool.Parse(text);
+
+    /// <summary>The flag parse without the exception: false when the text is neither true nor false.</summary>
+    public static bool TryToBool(string? text, out bool value) => bool.TryParse(text, out value);
 }

@@ -41,12 +41,14 @@ public sealed class AnalyticsCommandTests : IDisposable
             AnalyticsManager.LogLevelStartEvent(4);
             AnalyticsManager.LogLevelFail(4);
             AnalyticsManager.LogBannerTriedEvent(AdNetwork.AdmobOnly);
+            services.Crashes.Write(new InvalidOperationException("boom"));
         }
 
         var report = Run("analytics", "report", "--data-dir", _dir.Path);
         Assert.Equal(0, report.Code);
         Assert.Matches(@"\n\s+4\s+1\s+0\s+1\s+0\s*\n", report.Out);
         Assert.Matches(@"banner\s+AdmobOnly\s+1\s+0\s+0", report.Out);
+        Assert.Contains("Crashes: 1 (crash.log)", report.Out, StringComparison.Ordinal);
 
         var tail = Run("analytics", "tail", "--data-dir", _dir.Path, "-n", "1");
         Assert.Equal(0, tail.Code);

@@ -9,6 +9,9 @@ public sealed class GameScenesTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    /// <summary>The splash bar and its hand-over (5.5 s) and the loading bar (8 s), with room to spare, at 60 frames a second.</summary>
+    private const int BootFrames = 15 * 60;
+
     [Fact]
     public void The_three_scenes_are_registered_by_build_index()
     {
@@ -31,7 +34,7 @@ public sealed class GameScenesTests : IDisposable
         _host.Boot(GameScenes.StartScene);
         // The facade is up, both services started, before the ad manager's first frame starts the ad networks.
         Assert.Equal(["BB init", "GA init", "GA subscribe impressions"], rec.Calls);
-        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, maxFrames: 3, "the game scene");
+        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, maxFrames: BootFrames, "the game scene");
         Assert.Equal([GameScenes.Splash, GameScenes.Loading, GameScenes.Game], loaded);
         var ads = Assert.Single(SceneManager.FindObjectsOfType<AdsManager>());
         var facade = Assert.Single(SceneManager.FindObjectsOfType<AnalyticsManager>());
@@ -41,7 +44,7 @@ public sealed class GameScenesTests : IDisposable
 
         // A splash scene built again finds both and makes no second one.
         SceneManager.LoadScene(GameScenes.Splash);
-        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, maxFrames: 4, "the game scene again");
+        _host.RunUntil(() => SceneManager.ActiveScene.buildIndex == GameScenes.Game, maxFrames: BootFrames, "the game scene again");
         Assert.Same(ads, Assert.Single(SceneManager.FindObjectsOfType<AdsManager>()));
         Assert.Same(facade, Assert.Single(SceneManager.FindObjectsOfType<AnalyticsManager>()));
     }
