@@ -20,7 +20,8 @@ public sealed class AutoPilotTrack
     private readonly List<Jump> _pads = new(8);
     private readonly List<BoxCollider> _scratch = new(256);
 
-    public IReadOnlyList<Jump> Pads => _pads;
+    // A list, not an interface: the bot walks it every frame, and an interface enumerator is an allocation.
+    public List<Jump> Pads => _pads;
 
     public void Collect(Entity? level)
     {
