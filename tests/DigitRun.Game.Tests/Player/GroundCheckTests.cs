@@ -70,6 +70,35 @@ public sealed class GroundCheckTests
     }
 
     [Theory]
+    [InlineData(-1.5f, "left")]
+    [InlineData(-1.1f, "")]
+    [InlineData(1.1f, "")]
+    [InlineData(1.5f, "right")]
+    public void A_fall_beyond_1_1_from_the_centre_is_watched_from_its_side(float x, string side)
+    {
+        using var run = Run(Json([Ground(-2, 40)], []));
+        var seen = new List<string>();
+        Action left = () => seen.Add("left"), right = () => seen.Add("right");
+        EventManager.onFallLeft += left;
+        EventManager.onFallRight += right;
+        try
+        {
+            var steer = GameSceneRun.Player.transform;
+            steer.localPosition = steer.localPosition with { X = x };
+            run.Host.Step(2);
+            SetGround(false);
+            run.Seconds(0.5f);
+            Assert.True(CheckGround.Instance!.isFall);
+            Assert.Equal(side == "" ? [] : new[] { side }, seen);
+        }
+        finally
+        {
+            EventManager.onFallLeft -= left;
+            EventManager.onFallRight -= right;
+        }
+    }
+
+    [Theory]
     [InlineData(3.0f, true)]
     [InlineData(0.3f, false)]
     public void A_gap_across_the_track_drops_the_number_unless_it_is_short(float gap, bool falls)
