@@ -42,7 +42,7 @@ public sealed class AutoPilot
         _surface = jumper > 1.5f ? JumpPadKind.RaisedHeight : 0f;
         _half = MathF.Max(0.21f, DigitCount(player.currentValue) * 0.225f);
 
-        if (HighJumpAhead(x, z) is float pad) return Towards(x, pad);
+        if (HighJumpAhead(z) is float pad) return Towards(x, pad);
 
         // The nearest row not yet passed (a row touches until the number is past it): the numbers within a
         // short depth of the closest one, on the surface the number runs on.
@@ -94,7 +94,7 @@ public sealed class AutoPilot
     private bool OnMySurface(Enemy n) => n.isActiveAndEnabled && MathF.Abs(n.transform.position.Y - _surface) < 1f;
 
     // A high-jump pad just ahead: its lane when the offer would pay; otherwise null (and its lane counts as a wall).
-    private float? HighJumpAhead(float x, float z)
+    private float? HighJumpAhead(float z)
     {
         if (!WantsHighJump()) return null;
         foreach (var p in _track.Pads)
@@ -103,7 +103,6 @@ public sealed class AutoPilot
             var at = p.transform.position;
             if (at.Z > z && at.Z < z + 4f && MathF.Abs(at.Y - _surface) < 0.5f) return at.X;
         }
-        _ = x;
         return null;
     }
 

@@ -11,12 +11,11 @@ namespace DigitRun.Game.Content.Kinds;
 /// </summary>
 internal sealed class MiddleWallKind : LevelObjectKind<MiddleWallKind.Data>
 {
-    public sealed record Data(string Name, Vector3 Position, float Length, float Height, Color Color);
+    public sealed record Data(string Name, Vector3 Position, float Length, float Height, Material Material);
 
     public const float Thickness = 0.12f;
     public const float ExitLength = 0.6f;
     public static readonly Color DefaultColor = new(0.98f, 0.82f, 0.3f);
-    private static readonly Dictionary<Color, Material> s_materials = new();
 
     public MiddleWallKind() : base("middleWall", "name", "position", "length", "height", "color") { }
 
@@ -40,13 +39,7 @@ internal sealed class MiddleWallKind : LevelObjectKind<MiddleWallKind.Data>
                 throw r.Error(ContentReader.Field(path, "length"), "the wall's end lies beyond the track's end");
             }
         }
-        return new Data(NameOr(r, obj, path, "MiddleWall"), position, length, height, color);
-    }
-
-    internal static Material Material(Color color)
-    {
-        if (!s_materials.TryGetValue(color, out var m)) s_materials[color] = m = new Material("Wall " + color.ToHex(), color);
-        return m;
+        return new Data(NameOr(r, obj, path, "MiddleWall"), position, length, height, cache.Material(color));
     }
 
     protected override Entity Build(Transform parent, Data data)
@@ -59,7 +52,7 @@ internal sealed class MiddleWallKind : LevelObjectKind<MiddleWallKind.Data>
         wall.transform.localPosition = new Vector3(0f, data.Height * 0.5f, 0f);
         var renderer = wall.AddComponent<MeshRenderer>();
         renderer.mesh = MeshCache.Box(size);
-        renderer.material = Material(data.Color);
+        renderer.material = data.Material;
         wall.AddComponent<BoxCollider>().size = size;
         wall.AddComponent<BlockPassThrough>();
 

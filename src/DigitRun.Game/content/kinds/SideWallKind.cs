@@ -11,7 +11,7 @@ namespace DigitRun.Game.Content.Kinds;
 /// </summary>
 internal sealed class SideWallKind : LevelObjectKind<SideWallKind.Data>
 {
-    public sealed record Data(string Name, Vector3 Position, Vector3 Size, Color Color, float XMin, float XMax);
+    public sealed record Data(string Name, Vector3 Position, Vector3 Size, Material Material, float XMin, float XMax);
 
     /// <summary>Distance kept between the wall's face and the number's centre.</summary>
     public const float Margin = 0.55f;
@@ -38,7 +38,7 @@ internal sealed class SideWallKind : LevelObjectKind<SideWallKind.Data>
         float min = left ? face + Margin : -half, max = left ? half : face - Margin;
         if (ContentReader.TryGet(obj, "xMin", out _) || ContentReader.TryGet(obj, "xMax", out _)) (min, max) = WallRange.Read(r, obj, path, min, max, required: false);
         else WallRange.Check(r, sizePath, min, max);
-        return new Data(NameOr(r, obj, path, "SideWall"), position, size, color, min, max);
+        return new Data(NameOr(r, obj, path, "SideWall"), position, size, cache.Material(color), min, max);
     }
 
     protected override Entity Build(Transform parent, Data data)
@@ -46,7 +46,7 @@ internal sealed class SideWallKind : LevelObjectKind<SideWallKind.Data>
         var e = new Entity(data.Name, parent);
         var renderer = e.AddComponent<MeshRenderer>();
         renderer.mesh = MeshCache.Box(data.Size);
-        renderer.material = MiddleWallKind.Material(data.Color);
+        renderer.material = data.Material;
         e.transform.localPosition = data.Position + new Vector3(0f, data.Size.Y * 0.5f, 0f);
         e.AddComponent<BoxCollider>().size = data.Size;
         float start = data.Position.Z - data.Size.Z * 0.5f, end = data.Position.Z + data.Size.Z * 0.5f;
