@@ -43,9 +43,6 @@ public sealed class CheckGround : Component
     // A check switched back on (after a jump) starts afresh: what it saw before is no fall.
     protected override void OnEnable() => _pending = -1f;
 
-    /// <summary>True while a fall is pending (ground has been missing for less than <see cref="FallDelay"/>).</summary>
-    public bool IsFallPending => _pending >= 0f;
-
     protected override void Update()
     {
         for (int i = 0; i < digit.Count && i < Slots; i++)

@@ -41,6 +41,26 @@ public sealed class JumpTests
         Assert.Equal(BounceForward.RestHeight, jumper.position.Y, 2);
     }
 
+    [Fact]
+    public void A_pad_touched_in_the_air_is_ignored_and_the_boost_is_removed_once()
+    {
+        using var run = Run(Json([Ground(-2, 40)], [Pad(5), Pad(6.2f)]));
+        var boosts = new List<float>();
+        Action<float> record = boosts.Add;
+        EventManager.onIncreasePlayerSpeed += record;
+        try
+        {
+            run.Tap();
+            run.Host.RunUntil(() => GameSceneRun.Player.transform.position.Z > 10f, 900, "past both pads");
+        }
+        finally
+        {
+            EventManager.onIncreasePlayerSpeed -= record;
+        }
+        Assert.Equal([0.37f, -0.37f], boosts.Select(b => MathF.Round(b, 3)));
+        Assert.Equal(1.85f, GameSceneRun.Movement._followSpeed, 3);
+    }
+
     /// <summary>A high-jump pad at z 2.5 and a raised section from z 5 to 20 with its exit and its camera zone, and an ad manager over recording adapters.</summary>
     private sealed class HighJumpRun : IDisposable
     {
