@@ -47,6 +47,8 @@ public sealed class GroundCheckTests
             Assert.Same(attempt, PlayerController.Instance);
             run.Seconds(0.45f);
             Assert.NotSame(attempt, PlayerController.Instance);
+            // A quiet restart: not a failed attempt, so the saved speed is not lowered.
+            Assert.Equal(0, GlobalPrefs.PlayerSpeedCounter);
         }
         finally
         {
