@@ -10,6 +10,9 @@ internal sealed class LevelBuildCache
     /// <summary>The track of the level being read, and the offset of the section being read, for placement checks.</summary>
     public Spline? track;
     public Vector3 sectionOffset;
+    /// <summary>The section being read (null for the top level), and the ground read so far in this level, for the landing checks of pads.</summary>
+    public string? sectionKey;
+    public readonly List<GroundArea> ground = new();
     private readonly Dictionary<Color, Material> _materials = new();
 
     public Mesh Box(Vector3 size)

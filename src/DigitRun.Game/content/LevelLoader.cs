@@ -42,6 +42,8 @@ internal static class LevelLoader
         var spline = new Spline(points);
         cache.track = spline;
         cache.sectionOffset = Vector3.Zero;
+        cache.sectionKey = null;
+        cache.ground.Clear();
 
         var ground = ReadGround(r, r.Required(root, "$", "ground"), "$.ground", cache, required: true);
         var objects = ContentReader.TryGet(root, "objects", out var objs) ? ReadObjects(r, objs, "$.objects", cache) : Array.Empty<Action<Transform>>();
@@ -111,7 +113,7 @@ internal static class LevelLoader
             r.CheckFields(g, p, s_groundFields);
             var size = r.PositiveVector3(r.Required(g, p, "size"), ContentReader.Field(p, "size"));
             var color = ContentReader.TryGet(g, "color", out var c) ? r.Color(c, ContentReader.Field(p, "color")) : DefaultGroundColor;
-            pieces[i] = new GroundPiece
+            var piece = pieces[i] = new GroundPiece
             {
                 name = ContentReader.TryGet(g, "name", out var nm) ? r.Name(nm, ContentReader.Field(p, "name")) : "Ground",
                 position = r.Vector3(r.Required(g, p, "position"), ContentReader.Field(p, "position")),
@@ -120,6 +122,7 @@ internal static class LevelLoader
                 mesh = cache.Box(size),
                 material = cache.Material(color),
             };
+            cache.ground.Add(new GroundArea(piece.position + cache.sectionOffset, piece.size, piece.yaw, cache.sectionKey));
         }
         return pieces;
     }
@@ -147,6 +150,7 @@ internal static class LevelLoader
         r.CheckFields(e, path, s_sectionFields);
         var offset = ContentReader.TryGet(e, "position", out var at) ? r.Vector3(at, ContentReader.Field(path, "position")) : Vector3.Zero;
         cache.sectionOffset = offset;
+        cache.sectionKey = path;
         return new LevelSection
         {
             entityName = entityName,

@@ -12,7 +12,14 @@ internal static class LevelObjectKinds
         new CollectableKind(),
         new MagnetKind(),
         new FinishLineKind(),
-        new FallKind());
+        new FallKind(),
+        new JumpPadKind(),
+        new RaisedExitKind(),
+        new SideWallKind(),
+        new MiddleWallKind(),
+        new WallZoneKind(),
+        new WallZoneEndKind(),
+        new CamDownKind());
 
     public static IEnumerable<string> Names => s_kinds.Keys;
 

@@ -2,8 +2,11 @@ namespace DigitRun.Game.Player;
 
 /// <summary>
 /// A steering bot for demos, soak runs and benchmarks: it looks at the next row of track numbers ahead and
-/// steers towards the largest one the player can take, or away from the dangerous ones when none is safe.
-/// It only answers which way to steer; the host feeds that into the same input path a player uses.
+/// steers towards the largest one the player can take, or away from the dangerous ones when none is safe,
+/// keeping to lanes with ground ahead (or a pad that jumps the gap) and out of walls. It takes a high-jump
+/// pad when a rewarded advertisement is ready (the offer then pays) and steers around it otherwise, as the
+/// stop would only cost time. It only answers which way to steer; the host feeds that into the same input
+/// path a player uses.
 /// </summary>
 public sealed class AutoPilot
 {
@@ -14,9 +17,16 @@ public sealed class AutoPilot
 
     // Half the depth of the player's box and of a number's box, and a margin.
     private const float PassedDepth = 0.45f;
+    private const float LaneStep = 0.2f;
+    private const float Edge = 1.8f;
+    private const float ReachPast = 0.6f;
 
     private readonly List<Enemy> _numbers = new(64);
+    private readonly AutoPilotTrack _track = new();
     private Entity? _level;
+    private float _surface;
+    private float _half;
+    private bool _inAir;
 
     /// <summary>-1 to steer left, +1 right, 0 to hold.</summary>
     public int Steer()
@@ -26,46 +36,112 @@ public sealed class AutoPilot
         Refresh();
         var me = player.transform;
         float x = me.localPosition.X, z = me.position.Z;
+        var bounce = player.entity.GetComponent<BounceForward>();
+        _inAir = bounce != null && bounce.isJump;
+        float jumper = me.parent != null ? me.parent.position.Y - BounceForward.RestHeight : me.position.Y;
+        _surface = jumper > 1.5f ? JumpPadKind.RaisedHeight : 0f;
+        _half = MathF.Max(0.21f, DigitCount(player.currentValue) * 0.225f);
+
+        if (HighJumpAhead(z) is float pad) return Towards(x, pad);
 
         // The nearest row not yet passed (a row touches until the number is past it): the numbers within a
-        // short depth of the closest one.
+        // short depth of the closest one, on the surface the number runs on.
         float rowZ = float.MaxValue;
         foreach (var n in _numbers)
         {
-            if (!n.isActiveAndEnabled) continue;
+            if (!OnMySurface(n)) continue;
             float nz = n.transform.position.Z;
             if (nz > z - PassedDepth && nz < z + lookAhead && nz < rowZ) rowZ = nz;
         }
-        if (rowZ == float.MaxValue) return Towards(x, 0f);
 
         float bestWorth = -1f, aim = 0f;
-        foreach (var n in _numbers)
+        if (rowZ != float.MaxValue)
         {
-            if (!n.isActiveAndEnabled || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
-            if (n.numberWorth <= player.currentValue && n.numberWorth > bestWorth)
+            foreach (var n in _numbers)
             {
-                bestWorth = n.numberWorth;
-                aim = n.transform.position.X;
+                if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
+                float nx = n.transform.position.X;
+                // Safe up to the number: past it there is time to steer out of what follows.
+                if (n.numberWorth <= player.currentValue && n.numberWorth > bestWorth && !NearHighJumpPad(nx, z)
+                    && _track.Safe(nx, z, _surface, _half, _inAir, MathF.Max(0.5f, rowZ - z + ReachPast)))
+                {
+                    bestWorth = n.numberWorth;
+                    aim = nx;
+                }
             }
         }
-        if (bestWorth < 0f) aim = SafestLane(rowZ, x);
+        if (bestWorth < 0f) aim = SafestLane(rowZ, x, z);
+        if (rowZ != float.MaxValue && CrossesDanger(x, aim, rowZ, z, player.currentValue)) aim = x;
         return Towards(x, aim);
     }
 
-    // With nothing to take, a lane far from every dangerous number of the row and near where the player is,
-    // so it does not cross a danger to reach the other side.
-    private float SafestLane(float rowZ, float x)
+    // Whether the way from x to aim runs through a number of the row that would break the player, while the
+    // row is still beside it: then it waits until the row is behind.
+    private bool CrossesDanger(float x, float aim, float rowZ, float z, int value)
+    {
+        if (rowZ > z + 1.2f) return false;
+        float lo = MathF.Min(x, aim), hi = MathF.Max(x, aim);
+        foreach (var n in _numbers)
+        {
+            if (!OnMySurface(n) || n.numberWorth <= value || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
+            float reach = _half + MathF.Max(0.21f, DigitCount(n.numberWorth) * 0.225f);
+            float nx = n.transform.position.X;
+            if (nx + reach > lo && nx - reach < hi && MathF.Abs(nx - x) >= reach) return true;
+        }
+        return false;
+    }
+
+    private bool OnMySurface(Enemy n) => n.isActiveAndEnabled && MathF.Abs(n.transform.position.Y - _surface) < 1f;
+
+    // A high-jump pad just ahead: its lane when the offer would pay; otherwise null (and its lane counts as a wall).
+    private float? HighJumpAhead(float z)
+    {
+        if (!WantsHighJump()) return null;
+        foreach (var p in _track.Pads)
+        {
+            if (!p.isHighJump || !p.isActiveAndEnabled) continue;
+            var at = p.transform.position;
+            if (at.Z > z && at.Z < z + 4f && MathF.Abs(at.Y - _surface) < 0.5f) return at.X;
+        }
+        return null;
+    }
+
+    private static bool WantsHighJump()
+    {
+        var ads = AdsManager.Instance;
+        return ads != null && ads.IsRewardedAdLoaded();
+    }
+
+    private bool NearHighJumpPad(float lane, float z)
+    {
+        if (WantsHighJump()) return false;
+        foreach (var p in _track.Pads)
+        {
+            if (!p.isHighJump || !p.isActiveAndEnabled) continue;
+            var at = p.transform.position;
+            if (at.Z > z - 0.5f && at.Z < z + 3f && MathF.Abs(at.X - lane) < 0.45f + _half && MathF.Abs(at.Y - _surface) < 0.5f) return true;
+        }
+        return false;
+    }
+
+    // With nothing to take, a safe lane far from every dangerous number of the row and near where the player
+    // is, so it does not cross a danger to reach the other side.
+    private float SafestLane(float rowZ, float x, float z)
     {
         float best = x, bestScore = float.MinValue;
-        for (float lane = -1.8f; lane <= 1.81f; lane += 0.2f)
+        for (float lane = -Edge; lane <= Edge + 0.01f; lane += LaneStep)
         {
-            float gap = float.MaxValue;
-            foreach (var n in _numbers)
+            float gap = 2f;
+            if (rowZ != float.MaxValue)
             {
-                if (!n.isActiveAndEnabled || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
-                gap = MathF.Min(gap, MathF.Abs(n.transform.position.X - lane));
+                foreach (var n in _numbers)
+                {
+                    if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
+                    gap = MathF.Min(gap, MathF.Abs(n.transform.position.X - lane));
+                }
             }
-            float score = MathF.Min(gap, 2f) - 0.5f * MathF.Abs(lane - x);
+            float score = gap - 0.5f * MathF.Abs(lane - x);
+            if (!_track.Safe(lane, z, _surface, _half, _inAir) || NearHighJumpPad(lane, z)) score -= 10f;
             if (score > bestScore)
             {
                 bestScore = score;
@@ -77,7 +153,14 @@ public sealed class AutoPilot
 
     private int Towards(float x, float aim) => MathF.Abs(aim - x) <= deadZone ? 0 : aim > x ? 1 : -1;
 
-    // The level's numbers, collected once per level.
+    private static int DigitCount(int value)
+    {
+        int n = 1;
+        for (long v = Math.Abs((long)value); v >= 10; v /= 10) n++;
+        return n;
+    }
+
+    // The level's numbers and track, collected once per level.
     private void Refresh()
     {
         var level = LevelManager._levelManager?.level;
@@ -85,5 +168,6 @@ public sealed class AutoPilot
         _level = level;
         _numbers.Clear();
         level?.GetComponentsInChildren(true, _numbers);
+        _track.Collect(level);
     }
 }

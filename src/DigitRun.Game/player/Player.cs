@@ -8,7 +8,8 @@ public sealed class Player : Component
     public int number = 2;
     public List<Digit> allDigits = new();
 
-    private const float SlotY = -0.25f;
+    /// <summary>Local height of the digit slots in the row.</summary>
+    public const float SlotY = -0.25f;
 
     protected override void OnEnable()
     {

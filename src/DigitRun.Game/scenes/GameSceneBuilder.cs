@@ -43,7 +43,7 @@ public static class GameSceneBuilder
         spawner.SetActive(true);
 
         var player = PlayerRig.Build();
-        CameraRig.Build(player.Root.transform, player.Steering.transform);
+        CameraRig.Build(player.Jumper.transform, player.Steering.transform);
         FeedbackRig.Build();
         new Entity("SpeedTuning").AddComponent<SpeedTuningOverlay>();
         new Entity(nameof(InternetConnectivityChecker)).AddComponent<InternetConnectivityChecker>();

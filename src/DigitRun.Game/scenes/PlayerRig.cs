@@ -34,7 +34,14 @@ public static class PlayerRig
         colliderSize = new Vector3(width * scale, 0.7f * scale, 0.3f),
     };
 
-    public sealed record Parts(Entity Root, Entity Steering, PlayerController Controller, SplineFollower Follower);
+    /// <summary>Half the gap between a digit's two ground probes, and their height over the digit's foot.</summary>
+    public const float ProbeHalfSpacing = 0.12f;
+    public const float ProbeHeight = 0.3f;
+    /// <summary>Height of the digits' spin and flip pivot over the ground.</summary>
+    public const float FlipPivotHeight = 0.3f;
+
+    /// <param name="Jumper">Between the root and the steering entity: its height is the number's jump; the cameras follow it.</param>
+    public sealed record Parts(Entity Root, Entity Jumper, Entity Steering, PlayerController Controller, SplineFollower Follower);
 
     public static Parts Build(Transform? parent = null)
     {
@@ -43,7 +50,11 @@ public static class PlayerRig
         follower.applyYaw = true;
         root.AddComponent<PlayerTrackBinder>();
 
-        var player = new Entity("Player", root.transform) { tag = PlayerTag, layer = PlayerLayer };
+        // The jumper rests at the height a landing sets it to; the number below it stands on the ground.
+        var jumper = new Entity("Jumper", root.transform);
+        jumper.transform.localPosition = new Vector3(0f, BounceForward.RestHeight, 0f);
+        var player = new Entity("Player", jumper.transform) { tag = PlayerTag, layer = PlayerLayer };
+        player.transform.localPosition = new Vector3(0f, -BounceForward.RestHeight, 0f);
         var box = player.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, TrackObjectFactory.NumberColliderHeight, 0f);
         box.size = TrackObjectFactory.NumberColliderSizes[0];
@@ -52,10 +63,16 @@ public static class PlayerRig
         body.useGravity = false;
 
         // Digits: the holder stands on the ground, so scaling it keeps the digits standing on it.
-        var holder = new Entity("Digits", player.transform);
+        // The row flips and spins about a pivot at its middle height.
+        var flip = new Entity("Flip", player.transform);
+        flip.transform.localPosition = new Vector3(0f, FlipPivotHeight, 0f);
+        var holder = new Entity("Digits", flip.transform);
+        holder.transform.localPosition = new Vector3(0f, -FlipPivotHeight, 0f);
         var display = holder.AddComponent<Player>();
         holder.AddComponent<DigitScaleUp>();
         var renderers = new MeshRenderer[Slots];
+        var slots = new List<Entity>(Slots);
+        var digitColliders = new Collider[Slots];
         for (int i = 0; i < Slots; i++)
         {
             var slot = new Entity("Digit" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), holder.transform, active: i == 0);
@@ -64,6 +81,10 @@ public static class PlayerRig
             var digit = TrackDigit.Build(slot, GameAssets.PlayerDefault);
             display.allDigits.Add(digit);
             renderers[i] = digit.meshRenderer!;
+            slots.Add(slot);
+            Probe(slot, i + 1, right: true);
+            Probe(slot, i + 1, right: false);
+            digitColliders[i] = DigitCollider(slot);
         }
 
         var catchFx = new Entity("NumberCatchParticle", player.transform);
@@ -107,12 +128,59 @@ public static class PlayerRig
         var clamp = player.AddComponent<LocalPositionConstraint>();
         clamp.xMin = -2f;
         clamp.xMax = 2f;
-        player.AddComponent<CheckGround>();
+        var ground = player.AddComponent<CheckGround>();
+        ground.temp = player.transform;
+        ground.digit = slots;
         player.AddComponent<CheckCameraShift>();
         player.AddComponent<CheckMagnet>().megneticField = field;
-        player.AddComponent<BounceBack>();
+        player.AddComponent<BounceBack>().rotObj = flip.transform;
+        var bounce = player.AddComponent<BounceForward>();
+        bounce.objToJump = jumper.transform;
+        bounce.objToRotate = flip.transform;
+        bounce.digitCol = digitColliders;
+        bounce.landingAngles = Vector3.Zero;
+        player.AddComponent<CheckPlatform>();
+        // The ring spreads over the ground and would show through a middle wall.
+        WallProbe(player, clamp, ringFx, left: true);
+        WallProbe(player, clamp, ringFx, left: false);
 
-        return new Parts(root, player, controller, follower);
+        return new Parts(root, jumper, player, controller, follower);
+    }
+
+    /// <summary>A ground probe under one half of a digit; the slot is turned half a turn, so its local -x is the world right.</summary>
+    private static void Probe(Entity slot, int index, bool right)
+    {
+        var e = new Entity(right ? "GroundProbeRight" : "GroundProbeLeft", slot.transform);
+        e.transform.localPosition = new Vector3(right ? -ProbeHalfSpacing : ProbeHalfSpacing, ProbeHeight - Player.SlotY, 0f);
+        e.AddComponent<CheckNumberGround>().ReportFor(index, right);
+    }
+
+    /// <summary>A digit's own trigger, tagged "Digit", switched on only while the number is in the air.</summary>
+    private static BoxCollider DigitCollider(Entity slot)
+    {
+        var e = new Entity("DigitCollider", slot.transform) { tag = OnAirWallCheck.DigitTag, layer = PlayerLayer };
+        e.transform.localPosition = new Vector3(0f, ProbeHeight - Player.SlotY, 0f);
+        var box = e.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(0.4f, 0.6f, 0.3f);
+        box.enabled = false;
+        // Its own body keeps its contacts its own (the controller would otherwise take them as the number's).
+        var body = e.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        return box;
+    }
+
+    private static void WallProbe(Entity player, LocalPositionConstraint clamp, Entity objToOff, bool left)
+    {
+        var e = new Entity(left ? "WallProbeLeft" : "WallProbeRight", player.transform);
+        e.transform.localPosition = new Vector3(0f, ProbeHeight, 0f);
+        var probe = e.AddComponent<CheckWallDetection>();
+        probe.player = player.transform;
+        probe.objToOff = objToOff;
+        probe.leanConstrainLocalPosition = clamp;
+        probe.raycastLeft = left;
+        probe.raycastRight = !left;
     }
 
     private static Entity Volume(Entity player, string name, Vector3 center, Vector3 size, bool active)

@@ -33,10 +33,41 @@ public sealed class ShippedLevelsTests
         bool finished = false;
         EventManager.OnFinishLineReached += () => finished = true;
         var player = PlayerController.Instance!;
-        int frames = run.Host.RunUntil(() => finished || player._isBroken, 60 * 60, "the end of the run");
+        var ground = player.entity.GetComponent<CheckGround>()!;
+        int frames = run.Host.RunUntil(() => finished || player._isBroken || ground.isFall, 60 * 60, "the end of the run");
 
         Assert.False(player._isBroken, $"broke on {player._enemy?.numberWorth} at z {player.transform.position.Z:0.0} with {player.currentValue}");
+        Assert.False(ground.isFall, $"fell at x {player.transform.position.X:0.00}, z {player.transform.position.Z:0.0}");
         Assert.InRange(frames / 60f, 20f, 45f);
         Assert.True(player.currentValue > 20);
+    }
+
+    public static TheoryData<bool, int> ReworkedLevels()
+    {
+        var data = new TheoryData<bool, int>();
+        for (int i = 1; i < 8; i++)
+        {
+            data.Add(false, i);
+            data.Add(true, i);
+        }
+        return data;
+    }
+
+    // Gaps, walls, pads and larger numbers stand in the middle lane: a run that never steers does not finish.
+    [Theory]
+    [MemberData(nameof(ReworkedLevels))]
+    public void A_run_that_never_steers_loses_the_level(bool hard, int index)
+    {
+        using var run = new GameSceneRun(null, boot: false);
+        GlobalPrefs.CurrentLevel = index;
+        RemoteConfig.enable_hard_levels = hard;
+        run.Boot();
+        bool finished = false;
+        EventManager.OnFinishLineReached += () => finished = true;
+        var player = PlayerController.Instance!;
+        var ground = player.entity.GetComponent<CheckGround>()!;
+        run.Tap();
+        run.Host.RunUntil(() => finished || player._isBroken || ground.isFall, 60 * 60, "the end of the run");
+        Assert.False(finished, "a straight run reached the finish");
     }
 }

@@ -30,6 +30,17 @@ public sealed class TrackObjectFormatTests : IDisposable
         { WithObjects("""{ "kind": "magnet", "position": [-3, 0, 10] }"""), "$.objects[0].position: lies outside the track" },
         { WithObjects("""{ "kind": "finishLine", "position": [0, 0, 30], "size": [4, 0, 1] }"""), "$.objects[0].size[1]: expected a size above 0" },
         { WithObjects("""{ "kind": "fall", "position": [0, -3, 20] }"""), "$.objects[0].size: missing required field" },
+        { WithObjects("""{ "kind": "jumpPad", "position": [0, 0, 41] }"""), "$.objects[0].position: a jump pad needs track to land on: no ground 1.85 ahead" },
+        { WithObjects("""{ "kind": "jumpPad", "position": [0, 0, 10], "highJump": true }"""), "$.objects[0].position: a high-jump pad needs a raised section to land on" },
+        { InSection("""{ "kind": "jumpPad", "position": [0, 3.24, -30], "highJump": true }"""), "$.sections.glassPlates.objects[0].position: a high-jump pad needs a raised section" },
+        { WithObjects("""{ "kind": "jumpPad", "position": [3, 0, 10] }"""), "$.objects[0].position: lies outside the track" },
+        { WithObjects("""{ "kind": "middleWall", "position": [0.5, 0, 10], "length": 4 }"""), "$.objects[0].position: a middle wall stands on the centre line" },
+        { WithObjects("""{ "kind": "middleWall", "position": [0, 0, 37], "length": 10 }"""), "$.objects[0].length: the wall's end lies beyond the track's end" },
+        { WithObjects("""{ "kind": "sideWall", "position": [-1.5, 0, 10], "size": [0.6, 0.8, 4] }"""), "$.objects[0].size: a side wall reaches to the track's edge" },
+        { WithObjects("""{ "kind": "sideWall", "position": [-0.5, 0, 10], "size": [3, 0.8, 4] }"""), "$.objects[0].size: the range 1.55 .. 2 leaves the number less than 0.5" },
+        { WithObjects("""{ "kind": "wallZone", "position": [0, 0, 10], "xMin": -2 }"""), "$.objects[0].xMax: missing required field" },
+        { WithObjects("""{ "kind": "wallZoneEnd", "position": [0, 0, 10], "xMin": -2.5 }"""), "$.objects[0].xMin: -2.5 is off the track" },
+        { WithObjects("""{ "kind": "camDown", "position": [0, 3.24, 10] }"""), "$.objects[0].size: missing required field" },
     };
 
     [Theory]

@@ -109,7 +109,8 @@ public sealed class PlayerControllerTests
         using var run = new GameSceneRun([Number(5, 3f)]);
         run.Tap();
         run.Host.RunUntil(() => GameSceneRun.Player._isBroken, 300, "the break");
-        var fragments = Display().GetComponentsInChildren<Rigidbody>();
+        // The digits' own air-time colliders ride on bodies too; the fragments are the rest.
+        var fragments = Display().GetComponentsInChildren<Rigidbody>().Where(b => !b.entity.CompareTag(OnAirWallCheck.DigitTag)).ToList();
         var start = fragments.Select(f => f.transform.position).ToArray();
         run.Seconds(0.15f);
         // Thrown back (towards the camera) and up, away from the number that broke it.

@@ -1,0 +1,30 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace DigitRun.Game.Content.Kinds;
+
+/// <summary>"camDown": an invisible zone tagged "CamDown" over a platform section; inside it the run cameras follow lower.</summary>
+internal sealed class CamDownKind : LevelObjectKind<CamDownKind.Data>
+{
+    public sealed record Data(string Name, Vector3 Position, Vector3 Size);
+
+    public CamDownKind() : base("camDown", "name", "position", "size") { }
+
+    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    {
+        var position = TrackPlacement.OnTrack(r, obj, path, cache);
+        var size = r.PositiveVector3(r.Required(obj, path, "size"), ContentReader.Field(path, "size"));
+        return new Data(NameOr(r, obj, path, "CamDown"), position, size);
+    }
+
+    protected override Entity Build(Transform parent, Data data)
+    {
+        var e = new Entity(data.Name, parent) { tag = CheckPlatform.CamDownTag };
+        e.transform.localPosition = data.Position;
+        var box = e.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
+        box.size = data.Size;
+        return e;
+    }
+}
