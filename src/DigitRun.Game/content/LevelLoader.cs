@@ -11,6 +11,8 @@ internal static class LevelLoader
 {
     public const int Format = 1;
     public const int MaxPieces = 4000;
+    /// <summary>Track objects per list; a long level places tens of thousands of numbers.</summary>
+    public const int MaxObjects = 20000;
 
     private static readonly string[] s_rootFields = { "format", "maxMoves", "forwardJumpSpeed", "track", "ground", "objects", "sections" };
     private static readonly string[] s_trackFields = { "points" };
@@ -128,7 +130,7 @@ internal static class LevelLoader
     {
         r.Array(e, path);
         var n = e.GetArrayLength();
-        if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} objects, found {n}");
+        if (n > MaxObjects) throw r.Error(path, $"at most {MaxObjects} objects, found {n}");
         var builders = new Action<Transform>[n];
         for (int i = 0; i < n; i++)
         {
