@@ -106,10 +106,11 @@ internal static class LevelLoader
         if (required && n == 0) throw r.Error(path, "a level needs at least one ground piece");
         if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} ground pieces, found {n}");
         var pieces = new GroundPiece[n];
-        for (int i = 0; i < n; i++)
+        // Enumerated, not indexed: indexing an array of objects walks it from the start every time.
+        int i = 0;
+        foreach (var g in e.EnumerateArray())
         {
             var p = ContentReader.Item(path, i);
-            var g = e[i];
             r.CheckFields(g, p, s_groundFields);
             var size = r.PositiveVector3(r.Required(g, p, "size"), ContentReader.Field(p, "size"));
             var color = ContentReader.TryGet(g, "color", out var c) ? r.Color(c, ContentReader.Field(p, "color")) : DefaultGroundColor;
@@ -122,6 +123,7 @@ internal static class LevelLoader
                 mesh = cache.Box(size),
                 material = cache.Material(color),
             };
+            i++;
         }
         return pieces;
     }
@@ -132,14 +134,15 @@ internal static class LevelLoader
         var n = e.GetArrayLength();
         if (n > MaxObjects) throw r.Error(path, $"at most {MaxObjects} objects, found {n}");
         var builders = new Action<Transform>[n];
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        foreach (var o in e.EnumerateArray())
         {
             var p = ContentReader.Item(path, i);
-            var o = e[i];
             r.ExpectObject(o, p);
             var kind = r.String(r.Required(o, p, "kind"), ContentReader.Field(p, "kind"));
             var objectKind = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
             builders[i] = objectKind.Parse(r, o, p, cache);
+            i++;
         }
         return builders;
     }
