@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<int> _transparent = new(64);
     private readonly TransparentOrder _order;
     private readonly List<IParticleSource> _brokenSources = new();
+    private readonly ShadowGrounds _grounds = new();
     private string? _screenshotPath;
 
     public FrameStats Stats { get; } = new();
@@ -137,7 +138,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawShadows();
+        DrawShadows(frustum);
 
         if (_transparent.Count > 0)
         {
@@ -175,6 +176,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _drawables.Clear();
         var renderers = RenderRegistry.meshRenderers;
+        _grounds.Begin(renderers.Count);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -187,6 +189,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (visible) Stats.visibleRenderers++;
             else Stats.culledRenderers++;
             _drawables.Add(new Drawable { renderer = r, world = world, bounds = bounds, distance = Vector3.Distance(camPos, center), visible = visible });
+            _grounds.Add(bounds);
         }
     }
 
@@ -228,8 +231,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void SetColor(EngineColor c) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(c);
 
-    /// <summary>A soft dark disc on the highest surface under each caster, fading as the caster rises.</summary>
-    private void DrawShadows()
+    /// <summary>
+    /// A soft dark disc on the highest surface under each caster, fading as the caster rises. Only casters
+    /// whose disc can be in view cast; the surface comes from the ground index, the same one a search of
+    /// every drawable would find.
+    /// </summary>
+    private void DrawShadows(in ViewFrustum frustum)
     {
         bool begun = false;
         for (int i = 0; i < _drawables.Count; i++)
@@ -238,15 +245,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!caster.renderer.castShadows) continue;
             var cb = caster.bounds;
             var c = cb.center;
-            float ground = float.NegativeInfinity;
-            for (int j = 0; j < _drawables.Count; j++)
-            {
-                if (j == i) continue;
-                var rb = _drawables[j].bounds;
-                if (c.X < rb.min.X || c.X > rb.max.X || c.Z < rb.min.Z || c.Z > rb.max.Z) continue;
-                float top = rb.max.Y;
-                if (top <= cb.min.Y + 0.05f && top > ground) ground = top;
-            }
+            if (!frustum.Intersects(c, ShadowReach(cb.extents))) continue;
+            float ground = _grounds.HighestTopUnder(c, cb.min.Y + 0.05f, i);
             if (float.IsNegativeInfinity(ground)) continue;
 
             var e = cb.extents;
@@ -277,6 +277,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Stats.batchedPasses++;
         }
+    }
+
+    /// <summary>
+    /// Radius around a caster's centre that holds the caster and any disc it can cast: the disc fades out
+    /// by a drop of 2 + 3 × size, and grows by 15 % of the drop.
+    /// </summary>
+    private static float ShadowReach(Vector3 e)
+    {
+        float size = MathF.Max(e.X, e.Z);
+        float drop = 2f + size * 3f;
+        return (size * 1.25f + 0.05f) * (1f + drop * 0.15f) + e.Y + drop;
     }
 
     private static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v)
