@@ -23,10 +23,13 @@ internal static class PlayCommand
         var log = new Option<bool>("--log") { Description = "Print debug log lines to standard output." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot steer (for demos and soak runs)." };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
+        var measure = new Option<bool>("--measure") { Description = "Start in the game scene at the fixed delta and print frame times, draw calls and peak memory.", Hidden = true };
+        var level = new Option<int?>("--level") { Description = "Play this level (one-based) instead of the saved one.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--level"), Hidden = true };
+        var contentDir = new Option<string?>("--content") { Description = "Play the content of this folder.", HelpName = "DIR", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
-            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, showcase,
+            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, showcase, measure, level, contentDir,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -40,6 +43,9 @@ internal static class PlayCommand
             Log = parse.GetValue(log),
             Autoplay = parse.GetValue(autoplay),
             Showcase = parse.GetValue(showcase),
+            Measure = parse.GetValue(measure),
+            Level = parse.GetValue(level),
+            ContentDir = parse.GetValue(contentDir),
         }));
         return root;
     }

@@ -17,6 +17,12 @@ internal sealed record RunSettings
     public bool Log { get; init; }
     public bool Autoplay { get; init; }
     public bool Showcase { get; init; }
+    /// <summary>Straight into the game scene at the fixed delta, printing frame times, draw calls and peak memory at the end.</summary>
+    public bool Measure { get; init; }
+    /// <summary>Level to play, one-based as shown, instead of the saved one.</summary>
+    public int? Level { get; init; }
+    /// <summary>A content folder to play instead of the shipped one (a benchmark's generated levels).</summary>
+    public string? ContentDir { get; init; }
 
     /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
     public int HeadlessFrames =>
