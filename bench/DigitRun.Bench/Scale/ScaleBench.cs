@@ -66,9 +66,14 @@ internal static class ScaleBench
             merged[f] = merges != before;
         }
 
+        var allocating = new List<string>();
+        for (int f = 0; f < frames && allocating.Count < 8; f++)
+        {
+            if (bytes[f] > 0) allocating.Add(string.Create(CultureInfo.InvariantCulture, $"{f}{(merged[f] ? "m" : "")}:{bytes[f]}"));
+        }
         var mergeTimes = new List<double>();
         long mergeBytes = 0, steadyBytes = 0, afterMergeBytes = 0;
-        int mergeFrames = 0, allocating = 0;
+        int mergeFrames = 0, allocatingSteady = 0;
         for (int f = 0; f < frames; f++)
         {
             if (merged[f])
@@ -79,7 +84,7 @@ internal static class ScaleBench
                 continue;
             }
             steadyBytes += bytes[f];
-            if (bytes[f] > 0) allocating++;
+            if (bytes[f] > 0) allocatingSteady++;
             if (f > 0 && merged[f - 1]) afterMergeBytes += bytes[f];
         }
         var sorted = (double[])times.Clone();
@@ -89,7 +94,8 @@ internal static class ScaleBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"numbers {numbers,6}: first frame {first,8:0.0} ms | frame median {At(sorted, 0.5):0.000} ms p99 {At(sorted, 0.99):0.000} ms over {frames} | " +
             $"merges {mergeFrames}: frame median {(mergeTimes.Count > 0 ? At(mergeTimes.ToArray(), 0.5) : 0):0.000} ms max {(mergeTimes.Count > 0 ? mergeTimes[^1] : 0):0.000} ms, {(mergeFrames > 0 ? mergeBytes / mergeFrames : 0)} B per merge frame | " +
-            $"other frames {steadyBytes} B ({allocating} allocating, {afterMergeBytes} B right after a merge) | value {player?.currentValue}, broken {player?._isBroken}"));
+            $"other frames {steadyBytes} B ({allocatingSteady} allocating, {afterMergeBytes} B right after a merge) | value {player?.currentValue}, broken {player?._isBroken}" +
+            $" | allocating frames (m: merge) {string.Join(' ', allocating)}"));
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -30,6 +30,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Set to write every drawn frame for a plain-raylib replay (the window's measurement mode).</summary>
+    public FrameRecorder? Recorder { get; set; }
+
     /// <summary>Extra 2D drawing after the UI (debug scenes use it).</summary>
     public Action<IUiPainter>? Overlay { get; set; }
 
@@ -120,6 +123,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var rcam = new Camera3D(Space.ToRaylib(pos), Space.ToRaylib(pos + forward), Space.ToRaylib(up), cam.fieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(rcam);
 
+        Recorder?.BeginFrame(w, h, Space.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor), rcam, near, far, right, up, forward, cam.fieldOfView);
         SetFrameUniforms(pos);
         var frustum = new ViewFrustum(pos, right, up, forward, cam.fieldOfView, h > 0 ? (float)w / h : 1f, near, far);
         Collect(pos, frustum);
@@ -154,6 +158,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        Recorder?.EndFrame();
         _transparent.Clear();
     }
 
@@ -169,6 +174,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             lightColor = Space.Rgb(l.color) * l.intensity;
         }
         _scene.SetFrame(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
+            RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
+        Recorder?.Lights(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
             RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
     }
 
@@ -209,6 +216,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             foreach (var part in gpu.parts)
             {
                 Raylib.DrawMesh(part, _material, model);
+                Recorder?.Draw(part, model, SceneShader.Flat, Vector3.Zero, mat.outlineWidth, Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)), hull: true);
                 Stats.outlineDraws++;
             }
             Rlgl.SetCullFace(CullBack);
@@ -225,6 +233,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var part in gpu.parts)
         {
             Raylib.DrawMesh(part, _material, model);
+            Recorder?.Draw(part, model, mode, mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero, 0f, Space.ToRaylib(mat.color), hull: false);
             Stats.meshDraws++;
         }
     }
@@ -238,6 +247,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private void DrawShadows(in ViewFrustum frustum)
     {
+        Recorder?.BeginShadows();
         bool begun = false;
         for (int i = 0; i < _drawables.Count; i++)
         {
@@ -264,6 +274,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 begun = true;
             }
             Rlgl.Color4ub(10, 16, 30, (byte)(fade * 150f));
+            Recorder?.Shadow(p, rx, rz, (byte)(fade * 150f));
             ShadowCorner(p, -rx, -rz, 0, 0);
             ShadowCorner(p, -rx, rz, 0, 1);
             ShadowCorner(p, rx, rz, 1, 1);
@@ -290,7 +301,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return (size * 1.25f + 0.05f) * (1f + drop * 0.15f) + e.Y + drop;
     }
 
-    private static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v)
+    internal static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v)
     {
         var q = Space.ToRaylib(enginePos + new Vector3(dx, 0, dz));
         Rlgl.TexCoord2f(u, v);
