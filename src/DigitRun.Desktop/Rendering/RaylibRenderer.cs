@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly TransparentOrder _order;
     private readonly List<IParticleSource> _brokenSources = new();
     private readonly ShadowGrounds _grounds = new();
+    private readonly List<int> _casters = new(256);
     private string? _screenshotPath;
 
     public FrameStats Stats { get; } = new();
@@ -183,7 +184,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _drawables.Clear();
         var renderers = RenderRegistry.meshRenderers;
-        _grounds.Begin(renderers.Count);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -196,7 +196,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (visible) Stats.visibleRenderers++;
             else Stats.culledRenderers++;
             _drawables.Add(new Drawable { renderer = r, world = world, bounds = bounds, distance = Vector3.Distance(camPos, center), visible = visible });
-            _grounds.Add(bounds);
         }
     }
 
@@ -248,14 +247,34 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void DrawShadows(in ViewFrustum frustum)
     {
         Recorder?.BeginShadows();
-        bool begun = false;
+        // Casters whose disc can be in view, and how far from the view their ground can lie.
+        _casters.Clear();
+        float reach = 0f;
         for (int i = 0; i < _drawables.Count; i++)
         {
+            var d = _drawables[i];
+            if (!d.renderer.castShadows) continue;
+            float r = ShadowReach(d.bounds.extents);
+            if (!frustum.Intersects(d.bounds.center, r)) continue;
+            _casters.Add(i);
+            reach = MathF.Max(reach, r);
+        }
+        if (_casters.Count == 0) return;
+        // A surface under such a caster lies within twice the reach of the view: only those boxes are indexed.
+        _grounds.Begin(_drawables.Count);
+        for (int i = 0; i < _drawables.Count; i++)
+        {
+            var b = _drawables[i].bounds;
+            if (frustum.Intersects(b.center, b.extents.Length() + 2f * reach)) _grounds.Add(i, b);
+        }
+
+        bool begun = false;
+        for (int k = 0; k < _casters.Count; k++)
+        {
+            int i = _casters[k];
             var caster = _drawables[i];
-            if (!caster.renderer.castShadows) continue;
             var cb = caster.bounds;
             var c = cb.center;
-            if (!frustum.Intersects(c, ShadowReach(cb.extents))) continue;
             float ground = _grounds.HighestTopUnder(c, cb.min.Y + 0.05f, i);
             if (float.IsNegativeInfinity(ground)) continue;
 

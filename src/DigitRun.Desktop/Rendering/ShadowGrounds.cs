@@ -23,6 +23,7 @@ internal sealed class ShadowGrounds
     private readonly List<int> _wide = new(16);
 
     private WorldBounds[] _bounds = new WorldBounds[512];
+    private int[] _ids = new int[512];
     private int _items;
 
     /// <summary>Starts a frame's list, sized for about <paramref name="expected"/> boxes.</summary>
@@ -38,12 +39,17 @@ internal sealed class ShadowGrounds
         Array.Fill(_heads, -1);
     }
 
-    /// <summary>Lists the next box; boxes are numbered in the order they are added, from 0.</summary>
-    public void Add(in WorldBounds b)
+    /// <summary>Lists box <paramref name="id"/> (the caller's number for it; a query leaves out the asker's own).</summary>
+    public void Add(int id, in WorldBounds b)
     {
         int i = _items++;
-        if (i == _bounds.Length) Array.Resize(ref _bounds, i * 2);
+        if (i == _bounds.Length)
+        {
+            Array.Resize(ref _bounds, i * 2);
+            Array.Resize(ref _ids, i * 2);
+        }
         _bounds[i] = b;
+        _ids[i] = id;
         if (!float.IsFinite(b.min.X) || !float.IsFinite(b.max.X) || !float.IsFinite(b.min.Z) || !float.IsFinite(b.max.Z))
         {
             _wide.Add(i);
@@ -62,7 +68,7 @@ internal sealed class ShadowGrounds
     }
 
     /// <summary>
-    /// The highest top at or below <paramref name="below"/> among the boxes (other than <paramref name="self"/>)
+    /// The highest top at or below <paramref name="below"/> among the boxes (other than the one added as <paramref name="self"/>)
     /// whose x-z extent holds <paramref name="point"/>; negative infinity when there is none.
     /// </summary>
     public float HighestTopUnder(Vector3 point, float below, int self)
@@ -78,7 +84,7 @@ internal sealed class ShadowGrounds
 
         void Consider(int j, ref float best)
         {
-            if (j == self) return;
+            if (_ids[j] == self) return;
             ref var rb = ref _bounds[j];
             if (point.X < rb.min.X || point.X > rb.max.X || point.Z < rb.min.Z || point.Z > rb.max.Z) return;
             float top = rb.max.Y;

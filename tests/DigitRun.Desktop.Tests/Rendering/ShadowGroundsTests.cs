@@ -31,7 +31,7 @@ public sealed class ShadowGroundsTests
         {
             // Refilled as each frame does, with the same boxes.
             index.Begin(all.Count);
-            foreach (var b in all) index.Add(b);
+            for (int i = 0; i < all.Count; i++) index.Add(i, all[i]);
             for (int i = 0; i < all.Count; i++)
             {
                 var cb = all[i];
