@@ -95,8 +95,12 @@ internal static class ScaleBench
             $"numbers {numbers,6}: first frame {first,8:0.0} ms | frame median {At(sorted, 0.5):0.000} ms p99 {At(sorted, 0.99):0.000} ms over {frames} | " +
             $"merges {mergeFrames}: frame median {(mergeTimes.Count > 0 ? At(mergeTimes.ToArray(), 0.5) : 0):0.000} ms max {(mergeTimes.Count > 0 ? mergeTimes[^1] : 0):0.000} ms, {(mergeFrames > 0 ? mergeBytes / mergeFrames : 0)} B per merge frame | " +
             $"other frames {steadyBytes} B ({allocatingSteady} allocating, {afterMergeBytes} B right after a merge) | value {player?.currentValue}, broken {player?._isBroken}" +
-            $" | allocating frames (m: merge) {string.Join(' ', allocating)}"));
+            $" | allocating frames (m: merge) {string.Join(' ', allocating)} | slowest {string.Join(' ', Slowest(times, merged))}"));
     }
+
+    private static IEnumerable<string> Slowest(double[] times, bool[] merged) =>
+        Enumerable.Range(0, times.Length).OrderByDescending(f => times[f]).Take(6)
+            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f}{(merged[f] ? "m" : "")}:{times[f]:0.00}"));
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
