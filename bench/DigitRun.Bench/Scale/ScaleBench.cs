@@ -5,8 +5,8 @@ namespace DigitRun.Bench.Scale;
 
 /// <summary>
 /// Headless cost of long levels: for levels of 100, 1,000 and 10,000 track numbers (made here), the first
-/// frame (the level is built on it), the per-frame median and p99 of a bot-played run, the frames with a
-/// merge (time and bytes) and the bytes of every other frame. Run:
+/// frame (the level is built on it), then, on a second run of the level, the per-frame median and p99 of a
+/// bot-played run, the frames with a merge (time and bytes) and the bytes of every other frame. Run:
 /// <c>dotnet run -c Release --project bench/DigitRun.Bench -- scale [frames] [sizes...]</c>.
 /// </summary>
 internal static class ScaleBench
@@ -50,7 +50,12 @@ internal static class ScaleBench
         host.Boot(GameScenes.Game);
         host.Step();
         double first = Ms(Stopwatch.GetTimestamp() - t0);
+        // A first run fills what fills once per process (pools, first-use statics, the physics library's
+        // arrays); the level is then played again from its start and measured.
+        host.Step(frames);
+        EventManager.DoFireResetLevel();
         host.Step(60);
+        merges = 0;
 
         var times = new double[frames];
         var bytes = new long[frames];
