@@ -23,10 +23,10 @@ internal sealed record RunSettings
     public int? Level { get; init; }
     /// <summary>A content folder to play instead of the shipped one (a benchmark's generated levels).</summary>
     public string? ContentDir { get; init; }
-    /// <summary>A measured window run writes every drawn frame here, for <see cref="ReplayPath"/>.</summary>
-    public string? RecordPath { get; init; }
+    /// <summary>A measured window run writes every drawn frame here, for <see cref="DrawReplayPath"/>.</summary>
+    public string? DrawRecordPath { get; init; }
     /// <summary>Draws a recorded run again with plain raylib calls and prints the same figures.</summary>
-    public string? ReplayPath { get; init; }
+    public string? DrawReplayPath { get; init; }
 
     /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
     public int HeadlessFrames =>

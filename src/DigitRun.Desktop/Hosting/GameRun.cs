@@ -19,7 +19,7 @@ internal static class GameRun
         }
         try
         {
-            if (settings.ReplayPath != null) return ReplayRun.Run(settings.ReplayPath);
+            if (settings.DrawReplayPath != null) return DrawReplayRun.Run(settings.DrawReplayPath);
             var dataFolder = DataFolder.Resolve(settings.DataDir);
             return settings.Headless ? HeadlessRun.Run(settings, dataFolder) : WindowRun.Run(settings, dataFolder);
         }

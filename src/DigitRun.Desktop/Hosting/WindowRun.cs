@@ -63,7 +63,7 @@ internal static class WindowRun
         int seed = settings.Seed ?? Environment.TickCount;
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
-        using var recorder = settings.Measure && settings.RecordPath != null ? new FrameRecorder(settings.RecordPath) : null;
+        using var recorder = settings.Measure && settings.DrawRecordPath != null ? new FrameRecorder(settings.DrawRecordPath) : null;
         renderer.Recorder = recorder;
         EngineLoop.Boot(scene);
 

@@ -7,10 +7,10 @@ namespace DigitRun.Desktop.Hosting;
 
 /// <summary>
 /// The plain raylib loop for comparison with the game's window: a window like the game's, the frames of a
-/// <c>--measure --record</c> run drawn again from the file, and the same figures printed (CPU time up to the
+/// <c>--measure --draw-record</c> run drawn again from the file, and the same figures printed (CPU time up to the
 /// submitted drawing, draw calls, peak memory), so the engine's share of a frame can be seen.
 /// </summary>
-internal static class ReplayRun
+internal static class DrawReplayRun
 {
     private const int WarmUpFrames = 60;
 
