@@ -30,10 +30,16 @@ internal static class PlayCommand
             CustomParser = OptionParsers.SceneName("--scene"),
         };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
+        var measure = new Option<bool>("--measure") { Description = "Start in the game scene at the fixed delta and print frame times, draw calls and peak memory.", Hidden = true };
+        var level = new Option<int?>("--level") { Description = "Play this level (one-based) instead of the saved one.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--level"), Hidden = true };
+        var contentDir = new Option<string?>("--content") { Description = "Play the content of this folder.", HelpName = "DIR", Hidden = true };
+        var drawRecord = new Option<string?>("--draw-record") { Description = "With --measure: write every drawn frame to this file.", HelpName = "FILE", Hidden = true };
+        var drawReplay = new Option<string?>("--draw-replay") { Description = "Draw a --draw-record file again with plain raylib calls and print the same figures.", HelpName = "FILE", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
             headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, showcase,
+            measure, level, contentDir, drawRecord, drawReplay,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -49,6 +55,11 @@ internal static class PlayCommand
             Scene = parse.GetValue(scene) ?? GameScenes.StartScene,
             Showcase = parse.GetValue(showcase),
             RecordAudioPath = parse.GetValue(recordAudio),
+            Measure = parse.GetValue(measure),
+            Level = parse.GetValue(level),
+            ContentDir = parse.GetValue(contentDir),
+            DrawRecordPath = parse.GetValue(drawRecord),
+            DrawReplayPath = parse.GetValue(drawReplay),
         }));
         return root;
     }

@@ -22,6 +22,16 @@ internal sealed record RunSettings
 
     /// <summary>WAV file that gets the run's mixed audio output, or null.</summary>
     public string? RecordAudioPath { get; init; }
+    /// <summary>Straight into the game scene at the fixed delta, printing frame times, draw calls and peak memory at the end.</summary>
+    public bool Measure { get; init; }
+    /// <summary>Level to play, one-based as shown, instead of the saved one.</summary>
+    public int? Level { get; init; }
+    /// <summary>A content folder to play instead of the shipped one (a benchmark's generated levels).</summary>
+    public string? ContentDir { get; init; }
+    /// <summary>A measured window run writes every drawn frame here, for <see cref="DrawReplayPath"/>.</summary>
+    public string? DrawRecordPath { get; init; }
+    /// <summary>Draws a recorded run again with plain raylib calls and prints the same figures.</summary>
+    public string? DrawReplayPath { get; init; }
 
     /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
     public int HeadlessFrames =>

@@ -21,6 +21,7 @@ internal static class GameRun
         if (!AudioRecording.TryOpen(settings.RecordAudioPath, out var recording)) return ExitUsage;
         try
         {
+            if (settings.DrawReplayPath != null) return DrawReplayRun.Run(settings.DrawReplayPath);
             var dataFolder = DataFolder.Resolve(settings.DataDir);
             return settings.Headless ? HeadlessRun.Run(settings, dataFolder, recording) : WindowRun.Run(settings, dataFolder, recording);
         }

@@ -28,12 +28,15 @@ internal static class GameStartup
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(shipped)) Content.Root = shipped;
+        if (settings.ContentDir != null) Content.Root = settings.ContentDir;
         GameScenes.Register();
         KeyValueStore.Current = SqliteKeyValueStore.OpenOrRecover(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName));
         RandomSource.SetSeed(seed);
         Application.UrlOpener = new ProcessUrlOpener();
         DesktopServices.Install(dataFolder, interactive: !settings.Headless && !settings.Autoplay);
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
+        if (settings.Level is { } level) GlobalPrefs.CurrentLevel = level - 1;
+        if (settings.Measure) return GameScenes.Game;
         if (!settings.Showcase) return settings.Scene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);
         return ShowcaseScene;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using DigitRun.Desktop.Audio;
 using DigitRun.Desktop.Cli;
 
@@ -18,10 +20,19 @@ internal static class HeadlessRun
         GameStartup.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;
+        long started = Stopwatch.GetTimestamp();
+        long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (ran < frames && !EngineLoop.QuitRequested)
         {
             host.Step();
             ran++;
+        }
+        if (settings.Measure && ran > 0)
+        {
+            double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"measure: {ran} headless frames in {seconds:0.000} s ({ran / seconds:0} frames/s), {bytes} B allocated (first frames included)"));
         }
         EngineLoop.NotifyQuit();
         Log.Debug($"Headless run finished after {ran} frames ({Time.time:0.##} s of game time).");

@@ -64,6 +64,8 @@ internal static class WindowRun
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         PlatformServices.Haptics = new GamepadHaptics();
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
+        using var recorder = settings.Measure && settings.DrawRecordPath != null ? new FrameRecorder(settings.DrawRecordPath) : null;
+        renderer.Recorder = recorder;
         GameStartup.Boot(scene);
 
         string? exitScreenshot = settings.ScreenshotPath;
@@ -111,7 +113,8 @@ internal static class WindowRun
             long now = Stopwatch.GetTimestamp();
             double delta = (now - last) / (double)Stopwatch.Frequency;
             last = now;
-            loop.Tick(delta);
+            // A measured run moves game time by the fixed delta, so two runs show the same frames.
+            loop.Tick(settings.Measure ? settings.FixedDelta : delta);
             // After the tick's input poll, so a key tapped between two frames is seen (raylib's own pressed flags miss it).
             HandleKeys(renderer, dataFolder);
             frame++;
@@ -135,6 +138,12 @@ internal static class WindowRun
         {
             long bytes = allocated;
             Log.Debug($"Managed allocations after warm-up: {bytes} bytes over {frame - warmUpFrames} frames ({bytes / (double)(frame - warmUpFrames):0.#} per frame)");
+        }
+        if (settings.Measure && frameCpu.Count > 0)
+        {
+            using var self = Process.GetCurrentProcess();
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"measure: {frameCpu.Summary()}; peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB; managed allocations after warm-up {allocated} B"));
         }
         EngineLoop.NotifyQuit();
         AudioRecording.Finish(recording, settings.RecordAudioPath);

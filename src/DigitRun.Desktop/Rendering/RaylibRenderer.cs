@@ -25,9 +25,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<int> _transparent = new(64);
     private readonly TransparentOrder _order;
     private readonly List<IParticleSource> _brokenSources = new();
+    private readonly ShadowGrounds _grounds = new();
+    private readonly List<int> _casters = new(256);
     private string? _screenshotPath;
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Set to write every drawn frame for a plain-raylib replay (the window's measurement mode).</summary>
+    public FrameRecorder? Recorder { get; set; }
 
     /// <summary>Extra 2D drawing after the UI (debug scenes use it).</summary>
     public Action<IUiPainter>? Overlay { get; set; }
@@ -119,6 +124,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var rcam = new Camera3D(Space.ToRaylib(pos), Space.ToRaylib(pos + forward), Space.ToRaylib(up), cam.fieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(rcam);
 
+        Recorder?.BeginFrame(w, h, Space.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor), rcam, near, far, right, up, forward, cam.fieldOfView);
         SetFrameUniforms(pos);
         var frustum = new ViewFrustum(pos, right, up, forward, cam.fieldOfView, h > 0 ? (float)w / h : 1f, near, far);
         Collect(pos, frustum);
@@ -137,7 +143,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawShadows();
+        DrawShadows(frustum);
 
         if (_transparent.Count > 0)
         {
@@ -153,6 +159,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        Recorder?.EndFrame();
         _transparent.Clear();
     }
 
@@ -168,6 +175,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             lightColor = Space.Rgb(l.color) * l.intensity;
         }
         _scene.SetFrame(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
+            RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
+        Recorder?.Lights(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
             RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
     }
 
@@ -206,6 +215,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             foreach (var part in gpu.parts)
             {
                 Raylib.DrawMesh(part, _material, model);
+                Recorder?.Draw(part, model, SceneShader.Flat, Vector3.Zero, mat.outlineWidth, Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)), hull: true);
                 Stats.outlineDraws++;
             }
             Rlgl.SetCullFace(CullBack);
@@ -222,31 +232,50 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var part in gpu.parts)
         {
             Raylib.DrawMesh(part, _material, model);
+            Recorder?.Draw(part, model, mode, mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero, 0f, Space.ToRaylib(mat.color), hull: false);
             Stats.meshDraws++;
         }
     }
 
     private void SetColor(EngineColor c) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(c);
 
-    /// <summary>A soft dark disc on the highest surface under each caster, fading as the caster rises.</summary>
-    private void DrawShadows()
+    /// <summary>
+    /// A soft dark disc on the highest surface under each caster, fading as the caster rises. Only casters
+    /// whose disc can be in view cast; the surface comes from the ground index, the same one a search of
+    /// every drawable would find.
+    /// </summary>
+    private void DrawShadows(in ViewFrustum frustum)
     {
-        bool begun = false;
+        Recorder?.BeginShadows();
+        // Casters whose disc can be in view, and how far from the view their ground can lie.
+        _casters.Clear();
+        float reach = 0f;
         for (int i = 0; i < _drawables.Count; i++)
         {
+            var d = _drawables[i];
+            if (!d.renderer.castShadows) continue;
+            float r = ShadowReach(d.bounds.extents);
+            if (!frustum.Intersects(d.bounds.center, r)) continue;
+            _casters.Add(i);
+            reach = MathF.Max(reach, r);
+        }
+        if (_casters.Count == 0) return;
+        // A surface under such a caster lies within twice the reach of the view: only those boxes are indexed.
+        _grounds.Begin(_drawables.Count);
+        for (int i = 0; i < _drawables.Count; i++)
+        {
+            var b = _drawables[i].bounds;
+            if (frustum.Intersects(b.center, b.extents.Length() + 2f * reach)) _grounds.Add(i, b);
+        }
+
+        bool begun = false;
+        for (int k = 0; k < _casters.Count; k++)
+        {
+            int i = _casters[k];
             var caster = _drawables[i];
-            if (!caster.renderer.castShadows) continue;
             var cb = caster.bounds;
             var c = cb.center;
-            float ground = float.NegativeInfinity;
-            for (int j = 0; j < _drawables.Count; j++)
-            {
-                if (j == i) continue;
-                var rb = _drawables[j].bounds;
-                if (c.X < rb.min.X || c.X > rb.max.X || c.Z < rb.min.Z || c.Z > rb.max.Z) continue;
-                float top = rb.max.Y;
-                if (top <= cb.min.Y + 0.05f && top > ground) ground = top;
-            }
+            float ground = _grounds.HighestTopUnder(c, cb.min.Y + 0.05f, i);
             if (float.IsNegativeInfinity(ground)) continue;
 
             var e = cb.extents;
@@ -264,6 +293,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 begun = true;
             }
             Rlgl.Color4ub(10, 16, 30, (byte)(fade * 150f));
+            Recorder?.Shadow(p, rx, rz, (byte)(fade * 150f));
             ShadowCorner(p, -rx, -rz, 0, 0);
             ShadowCorner(p, -rx, rz, 0, 1);
             ShadowCorner(p, rx, rz, 1, 1);
@@ -279,7 +309,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v)
+    /// <summary>
+    /// Radius around a caster's centre that holds the caster and any disc it can cast: the disc fades out
+    /// by a drop of 2 + 3 × size, and grows by 15 % of the drop.
+    /// </summary>
+    private static float ShadowReach(Vector3 e)
+    {
+        float size = MathF.Max(e.X, e.Z);
+        float drop = 2f + size * 3f;
+        return (size * 1.25f + 0.05f) * (1f + drop * 0.15f) + e.Y + drop;
+    }
+
+    internal static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v)
     {
         var q = Space.ToRaylib(enginePos + new Vector3(dx, 0, dz));
         Rlgl.TexCoord2f(u, v);

@@ -11,6 +11,13 @@ public abstract class Component
     internal bool started;
     internal int runIndex = -1; // position in the running list, for O(1) removal
     internal int routineCount;  // routines it runs, so a disable without any skips the search
+    internal readonly FrameCalls frameCalls;
+    // Positions in the per-frame pass lists (-1 when not in one), for O(1) removal.
+    internal int updateIndex = -1;
+    internal int lateUpdateIndex = -1;
+    internal int fixedUpdateIndex = -1;
+
+    protected Component() => frameCalls = FrameCallsOf.For(GetType());
 
     public Entity entity { get; private set; } = null!;
     public Transform transform => entity.transform;

@@ -10,6 +10,10 @@ internal static class Lifecycle
     internal enum Call { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy, OnApplicationQuit }
 
     private static readonly List<Component> s_running = new(256);
+    // The running components of each per-frame pass, holding only those whose type overrides its callback.
+    private static readonly List<Component> s_update = new(256);
+    private static readonly List<Component> s_lateUpdate = new(64);
+    private static readonly List<Component> s_fixedUpdate = new(64);
     private static readonly List<Component> s_pendingStart = new(64);
     private static readonly List<Entity> s_destroyEntities = new(32);
     private static readonly List<Component> s_destroyComponents = new(8);
@@ -22,9 +26,23 @@ internal static class Lifecycle
 
     internal static int RunningCount => s_running.Count;
 
+    /// <summary>Components the next pass of <paramref name="call"/> would visit.</summary>
+    internal static int PassCount(Call call) => PassOf(call).Count;
+
+    private static List<Component> PassOf(Call call) => call switch
+    {
+        Call.Update => s_update,
+        Call.LateUpdate => s_lateUpdate,
+        Call.FixedUpdate => s_fixedUpdate,
+        _ => s_running,
+    };
+
     internal static void Reset()
     {
         s_running.Clear();
+        s_update.Clear();
+        s_lateUpdate.Clear();
+        s_fixedUpdate.Clear();
         s_pendingStart.Clear();
         s_destroyEntities.Clear();
         s_destroyComponents.Clear();
@@ -72,6 +90,10 @@ internal static class Lifecycle
         c.running = true;
         c.runIndex = s_running.Count;
         s_running.Add(c);
+        var calls = c.frameCalls;
+        if ((calls & FrameCalls.Update) != 0) AddPass(s_update, c, ref c.updateIndex);
+        if ((calls & FrameCalls.LateUpdate) != 0) AddPass(s_lateUpdate, c, ref c.lateUpdateIndex);
+        if ((calls & FrameCalls.FixedUpdate) != 0) AddPass(s_fixedUpdate, c, ref c.fixedUpdateIndex);
         if (!c.started) s_pendingStart.Add(c);
         Invoke(c, Call.OnEnable);
     }
@@ -96,6 +118,34 @@ internal static class Lifecycle
         moved.runIndex = i;
         s_running.RemoveAt(last);
         c.runIndex = -1;
+        if (c.updateIndex >= 0) RemovePass(s_update, c, FrameCalls.Update);
+        if (c.lateUpdateIndex >= 0) RemovePass(s_lateUpdate, c, FrameCalls.LateUpdate);
+        if (c.fixedUpdateIndex >= 0) RemovePass(s_fixedUpdate, c, FrameCalls.FixedUpdate);
+    }
+
+    private static void AddPass(List<Component> pass, Component c, ref int index)
+    {
+        index = pass.Count;
+        pass.Add(c);
+    }
+
+    /// <summary>Swap-removes <paramref name="c"/> from a pass list in constant time.</summary>
+    private static void RemovePass(List<Component> pass, Component c, FrameCalls which)
+    {
+        ref int index = ref IndexIn(c, which);
+        int last = pass.Count - 1;
+        var moved = pass[last];
+        pass[index] = moved;
+        IndexIn(moved, which) = index;
+        pass.RemoveAt(last);
+        index = -1;
+    }
+
+    private static ref int IndexIn(Component c, FrameCalls which)
+    {
+        if (which == FrameCalls.Update) return ref c.updateIndex;
+        if (which == FrameCalls.LateUpdate) return ref c.lateUpdateIndex;
+        return ref c.fixedUpdateIndex;
     }
 
     /// <summary>The entity became active in the hierarchy: wake its components, then its active children.</summary>
@@ -234,10 +284,15 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Calls one per-frame method on every running component; changes during the pass apply next pass.</summary>
+    /// <summary>
+    /// Calls one per-frame method on every running component that takes part in it (its type overrides the
+    /// callback; the quit notice goes to all); changes during the pass apply next pass.
+    /// </summary>
     internal static void RunAll(Call call)
     {
-        var buffer = Rent(s_running, out int n);
+        var list = PassOf(call);
+        if (list.Count == 0) return;
+        var buffer = Rent(list, out int n);
         try
         {
             for (int i = 0; i < n; i++)

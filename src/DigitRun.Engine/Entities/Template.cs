@@ -36,5 +36,8 @@ public sealed class Template
         return root;
     }
 
+    /// <summary>Runs the recipe on an existing root, for a template that stands in for another one.</summary>
+    public void BuildInto(Entity root) => _build(root);
+
     public override string ToString() => Name;
 }

@@ -23,6 +23,9 @@ public sealed class Transform
     /// <summary>Bumped on every change to this transform or an ancestor; lets backends cache derived data.</summary>
     public int version { get; private set; }
 
+    /// <summary>The registered colliders on this entity, told when this transform or an ancestor changes.</summary>
+    internal List<Collider>? colliders;
+
     internal Transform(Entity owner) => entity = owner;
 
     public string name => entity.name;
@@ -246,6 +249,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         version++;
+        if (colliders != null) PhysicsWorld.QueueSync(colliders);
         if (_dirty && children.Count == 0) return;
         _dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

@@ -7,7 +7,17 @@ namespace DigitRun.Engine.Physics;
 /// <summary>A box of <see cref="size"/> around <see cref="Collider.center"/>, in the entity's axes and scale.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            PhysicsWorld.QueueSync(this);
+        }
+    }
 
     private Vector3 _appliedSize;
 

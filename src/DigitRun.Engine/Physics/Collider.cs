@@ -13,7 +13,19 @@ namespace DigitRun.Engine.Physics;
 public abstract class Collider : Component
 {
     public bool isTrigger;
-    public Vector3 center;
+
+    private Vector3 _center;
+
+    /// <summary>Centre of the shape in the entity's space; a change applies at the next physics step or query.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            PhysicsWorld.QueueSync(this);
+        }
+    }
 
     // Registration state, owned by PhysicsWorld.
     internal int id;                    // fresh on every enable, so a re-enabled collider starts new contacts
@@ -27,6 +39,7 @@ public abstract class Collider : Component
     internal Vector3 appliedCenter;
     internal Vector3 appliedLocalPosition;
     internal Quaternion appliedLocalRotation;
+    internal bool syncQueued;           // waiting in the world's list of colliders to bring up to date
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => PhysicsWorld.AttachedRigidbody(this);

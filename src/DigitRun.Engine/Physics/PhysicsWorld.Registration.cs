@@ -22,6 +22,8 @@ public static partial class PhysicsWorld
         }
         c.listIndex = s_colliders.Count;
         s_colliders.Add(c);
+        var watched = c.transform.colliders ??= new List<Collider>(1);
+        if (!watched.Contains(c)) watched.Add(c);
         c.owner = FindOwner(c);
         Attach(c, w);
         SyncCollider(c);
@@ -32,6 +34,7 @@ public static partial class PhysicsWorld
         if (c.listIndex < 0 || c.generation != s_generation) return;
         Detach(c);
         c.owner = null;
+        c.transform.colliders?.Remove(c);
         int i = c.listIndex, last = s_colliders.Count - 1;
         var moved = s_colliders[last];
         s_colliders[i] = moved;
@@ -170,6 +173,7 @@ public static partial class PhysicsWorld
         // The shape's placement in the new body's frame is not known yet: force the next sync to set it.
         c.syncedVersion = -1;
         c.appliedLocalPosition = new Vector3(float.NaN);
+        QueueSync(c);
         if (c.owner != null)
         {
             c.owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -7,6 +7,22 @@ namespace DigitRun.Engine.Physics;
 // Keeping the world in step with the entities: transforms in, dynamic bodies out.
 public static partial class PhysicsWorld
 {
+    /// <summary>Colliders brought up to date by the last sync, for tests and benchmarks.</summary>
+    internal static int SyncedColliders { get; private set; }
+
+    /// <summary>Puts a registered collider on the list of those to bring up to date at the next sync.</summary>
+    internal static void QueueSync(Collider c)
+    {
+        if (c.syncQueued || c.listIndex < 0 || c.generation != s_generation) return;
+        c.syncQueued = true;
+        s_syncQueue.Add(c);
+    }
+
+    internal static void QueueSync(List<Collider> colliders)
+    {
+        for (int i = 0; i < colliders.Count; i++) QueueSync(colliders[i]);
+    }
+
     private static void Sync(float dt, bool stepping)
     {
         if (s_structureDirty) ResolveOwners();
@@ -20,7 +36,15 @@ public static partial class PhysicsWorld
             if (stepping) PrepareBody(rb, b, dt);
         }
 
-        for (int i = 0; i < s_colliders.Count; i++) SyncCollider(s_colliders[i]);
+        // Only the colliders something happened to; the rest are where they were.
+        SyncedColliders = s_syncQueue.Count;
+        for (int i = 0; i < s_syncQueue.Count; i++)
+        {
+            var c = s_syncQueue[i];
+            c.syncQueued = false;
+            if (c.listIndex >= 0 && c.generation == s_generation) SyncCollider(c);
+        }
+        s_syncQueue.Clear();
 
         for (int i = 0; i < s_bodies.Count; i++)
         {

@@ -26,6 +26,8 @@ public static partial class PhysicsWorld
     private static bool s_structureDirty;
     private static Vector3 s_gravity = s_defaultGravity;
     private static readonly List<Collider> s_colliders = new(256);
+    // Colliders whose transform, size or centre changed, or whose body did, since their last sync.
+    private static readonly List<Collider> s_syncQueue = new(256);
     private static readonly List<Rigidbody> s_bodies = new(64);
     private static readonly uint[] s_ignoredLayers = new uint[32];
     private static readonly LayerCollisionFilter s_filter = new();
@@ -103,6 +105,8 @@ public static partial class PhysicsWorld
             s_bodies[i].listIndex = -1;
             s_bodies[i].body = null;
         }
+        for (int i = 0; i < s_syncQueue.Count; i++) s_syncQueue[i].syncQueued = false;
+        s_syncQueue.Clear();
         s_colliders.Clear();
         s_bodies.Clear();
         s_world?.Dispose();

@@ -6,7 +6,17 @@ namespace DigitRun.Engine.Physics;
 /// <summary>A sphere of <see cref="radius"/> around <see cref="Collider.center"/>; the largest scale axis scales it.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            PhysicsWorld.QueueSync(this);
+        }
+    }
 
     private float _appliedRadius;
 

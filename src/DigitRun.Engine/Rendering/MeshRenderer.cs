@@ -9,6 +9,8 @@ public class MeshRenderer : Component
     public Material? material;
     public bool castShadows = true;
 
+    internal int registryIndex = -1; // position in RenderRegistry.meshRenderers, for O(1) removal
+
     /// <summary>The renderer's own mesh, else the mesh of the entity's <see cref="MeshFilter"/>.</summary>
     public Mesh? mesh
     {
@@ -19,7 +21,7 @@ public class MeshRenderer : Component
     protected internal override void OnEnable()
     {
         _filter ??= GetComponent<MeshFilter>();
-        RenderRegistry.Add(RenderRegistry.meshRenderers, this);
+        RenderRegistry.AddRenderer(this);
     }
-    protected internal override void OnDisable() => RenderRegistry.meshRenderers.Remove(this);
+    protected internal override void OnDisable() => RenderRegistry.RemoveRenderer(this);
 }

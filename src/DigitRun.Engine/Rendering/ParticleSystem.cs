@@ -68,6 +68,9 @@ public class ParticleSystem : Component, IParticleSource
         }
     }
 
+    // Sized on the first frame, once the builder has set maxParticles, so the first burst in play allocates nothing.
+    protected internal override void Start() => EnsureCapacity();
+
     protected internal override void OnDisable()
     {
         RenderRegistry.particles.Remove(this);

@@ -14,8 +14,29 @@ public static class RenderRegistry
         if (!list.Contains(item)) list.Add(item);
     }
 
+    // A long level enables and disables tens of thousands of renderers: constant time each, not a list search.
+    // Removal moves the last renderer into the gap; opaque drawing does not depend on the order.
+    internal static void AddRenderer(MeshRenderer r)
+    {
+        if (r.registryIndex >= 0) return;
+        r.registryIndex = meshRenderers.Count;
+        meshRenderers.Add(r);
+    }
+
+    internal static void RemoveRenderer(MeshRenderer r)
+    {
+        int i = r.registryIndex, last = meshRenderers.Count - 1;
+        if (i < 0 || i > last || !ReferenceEquals(meshRenderers[i], r)) return;
+        var moved = meshRenderers[last];
+        meshRenderers[i] = moved;
+        moved.registryIndex = i;
+        meshRenderers.RemoveAt(last);
+        r.registryIndex = -1;
+    }
+
     internal static void Reset()
     {
+        foreach (var r in meshRenderers) r.registryIndex = -1;
         meshRenderers.Clear();
         textLabels.Clear();
         cameras.Clear();

@@ -21,6 +21,8 @@ public sealed class Spline
     // Arc-length table: cumulative distance at each sample and the curve parameter (segment + local u) there.
     private readonly float[] _distances;
     private readonly float[] _params;
+    // The curve's point at each sample, so a projection (a level checks one per track object) reads them.
+    private readonly Vector3[] _samplePoints;
 
     private readonly struct Segment
     {
@@ -116,6 +118,8 @@ public sealed class Spline
             }
         }
         this.length = (float)length;
+        _samplePoints = new Vector3[total];
+        for (int i = 0; i < total; i++) _samplePoints[i] = PointAtParameter(_params[i]);
     }
 
     /// <summary>Whether the curve runs from the last control point back to the first.</summary>
@@ -173,9 +177,9 @@ public sealed class Spline
         // Coarse pass over the arc-length table, then a refinement on the two neighbouring intervals.
         int best = 0;
         float bestSq = float.MaxValue;
-        for (int i = 0; i < _params.Length; i++)
+        for (int i = 0; i < _samplePoints.Length; i++)
         {
-            float sq = Vector3.DistanceSquared(PointAtParameter(_params[i]), point);
+            float sq = Vector3.DistanceSquared(_samplePoints[i], point);
             if (sq < bestSq)
             {
                 bestSq = sq;

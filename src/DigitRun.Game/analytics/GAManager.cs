@@ -61,8 +61,16 @@ public sealed class GAManager : Component
         Service?.NewProgressionEvent(GAProgressionStatus.Complete, stage);
     }
 
-    public static void LogFinishPointEvent(int level) => Design($"level_finish_point:level_{level}");
-    public static void LogLevelFail(int level) => Design($"level_fail:level_{level}");
+    // These two come in the middle of play: without a service, no identifier is built (and nothing allocated).
+    public static void LogFinishPointEvent(int level)
+    {
+        if (Service != null) Design($"level_finish_point:level_{level}");
+    }
+
+    public static void LogLevelFail(int level)
+    {
+        if (Service != null) Design($"level_fail:level_{level}");
+    }
     public static void LogCardUpgradeEvent(string type) => Design("level_card_upgrade_type:level_" + type);
 
     public static void LogInterstitialTriedEvent(AdNetwork adNetwork) => Design("ads_inter_tried:" + AdNames.Of(adNetwork));

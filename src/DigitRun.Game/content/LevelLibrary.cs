@@ -51,27 +51,38 @@ public static partial class LevelLibrary
         return s_loaded = new LevelLists(Templates(easy, loaded, cache), Templates(hard, loaded, cache));
     }
 
+    /// <summary>
+    /// One template per list entry. A level file is read and checked on the first build of its level, so a
+    /// start reads only the level it plays (and the lists); <c>content check</c> still reads them all.
+    /// </summary>
     private static Template[] Templates(string[] ids, Dictionary<string, Template> loaded, LevelBuildCache cache)
     {
         var result = new Template[ids.Length];
         for (int i = 0; i < ids.Length; i++)
         {
-            if (!loaded.TryGetValue(ids[i], out var t))
+            var id = ids[i];
+            if (!loaded.TryGetValue(id, out var t))
             {
-                try
-                {
-                    t = ReadLevel(ids[i], cache).ToTemplate();
-                }
-                catch (ContentException e)
-                {
-                    Log.Error(e.Message + "; this level is replaced by a built-in track");
-                    t = Fallback(cache);
-                }
-                loaded[ids[i]] = t;
+                Template? read = null;
+                t = new Template("Level", root => (read ??= Read(id, cache)).BuildInto(root));
+                loaded[id] = t;
             }
             result[i] = t;
         }
         return result;
+    }
+
+    private static Template Read(string id, LevelBuildCache cache)
+    {
+        try
+        {
+            return ReadLevel(id, cache).ToTemplate();
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message + "; this level is replaced by a built-in track");
+            return Fallback(cache);
+        }
     }
 
     /// <summary>Reads and checks the list file: two non-empty lists of level ids.</summary>

@@ -11,6 +11,8 @@ internal static class LevelLoader
 {
     public const int Format = 1;
     public const int MaxPieces = 4000;
+    /// <summary>Track objects per list; a long level places tens of thousands of numbers.</summary>
+    public const int MaxObjects = 20000;
 
     private static readonly string[] s_rootFields = { "format", "maxMoves", "forwardJumpSpeed", "track", "ground", "objects", "sections" };
     private static readonly string[] s_trackFields = { "points" };
@@ -106,10 +108,11 @@ internal static class LevelLoader
         if (required && n == 0) throw r.Error(path, "a level needs at least one ground piece");
         if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} ground pieces, found {n}");
         var pieces = new GroundPiece[n];
-        for (int i = 0; i < n; i++)
+        // Enumerated, not indexed: indexing an array of objects walks it from the start every time.
+        int i = 0;
+        foreach (var g in e.EnumerateArray())
         {
             var p = ContentReader.Item(path, i);
-            var g = e[i];
             r.CheckFields(g, p, s_groundFields);
             var size = r.PositiveVector3(r.Required(g, p, "size"), ContentReader.Field(p, "size"));
             var color = ContentReader.TryGet(g, "color", out var c) ? r.Color(c, ContentReader.Field(p, "color")) : DefaultGroundColor;
@@ -123,6 +126,7 @@ internal static class LevelLoader
                 material = cache.Material(color),
             };
             cache.ground.Add(new GroundArea(piece.position + cache.sectionOffset, piece.size, piece.yaw, cache.sectionKey));
+            i++;
         }
         return pieces;
     }
@@ -131,16 +135,17 @@ internal static class LevelLoader
     {
         r.Array(e, path);
         var n = e.GetArrayLength();
-        if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} objects, found {n}");
+        if (n > MaxObjects) throw r.Error(path, $"at most {MaxObjects} objects, found {n}");
         var builders = new Action<Transform>[n];
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        foreach (var o in e.EnumerateArray())
         {
             var p = ContentReader.Item(path, i);
-            var o = e[i];
             r.ExpectObject(o, p);
             var kind = r.String(r.Required(o, p, "kind"), ContentReader.Field(p, "kind"));
             var objectKind = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
             builders[i] = objectKind.Parse(r, o, p, cache);
+            i++;
         }
         return builders;
     }

@@ -8,12 +8,28 @@ public sealed class NumberData
     public List<Theme> themes = new();
     public int themeIndex;
 
+    // The saved theme as last read, with the store and write count it was read at: every track number
+    // recolours every frame, and the store is read again only when the theme was written or the store replaced.
+    private IKeyValueStore? _readFrom;
+    private int _readAtWrite = -1;
+    private int _savedTheme;
+
     private Theme? CurrentTheme()
     {
-        themeIndex = isTestThemeIndex ? TestThemeIndex : GlobalPrefs.CurrentTheme;
+        if (!isTestThemeIndex) RefreshSavedTheme();
+        themeIndex = isTestThemeIndex ? TestThemeIndex : _savedTheme;
         // A saved theme that no longer exists falls back to the first one instead of failing every frame.
         if ((uint)themeIndex >= (uint)themes.Count) themeIndex = 0;
         return themes.Count == 0 ? null : themes[themeIndex];
+    }
+
+    private void RefreshSavedTheme()
+    {
+        var store = KeyValueStore.Current;
+        if (ReferenceEquals(store, _readFrom) && GlobalPrefs.CurrentThemeWrites == _readAtWrite) return;
+        _savedTheme = GlobalPrefs.CurrentTheme;
+        _readFrom = store;
+        _readAtWrite = GlobalPrefs.CurrentThemeWrites;
     }
 
     public Mesh? GetMeshOfDigit(int Number)

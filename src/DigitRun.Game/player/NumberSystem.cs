@@ -9,6 +9,8 @@ public sealed class NumberSystem : Component
     public DigitsData[]? digitsData;
 
     private static NumberSystem? _instance;
+    // Rows by digit count; an int has at most 10 digits.
+    private readonly DigitsData[]?[] _rows = new DigitsData[11][];
 
     /// <summary>The scene's number system, looked up once if it has not registered itself yet.</summary>
     public static NumberSystem? _numberSystem
@@ -20,7 +22,12 @@ public sealed class NumberSystem : Component
         }
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        // Every row length up front, while the scene loads.
+        for (int n = 1; n < _rows.Length; n++) RowOf(n);
+    }
 
     protected override void OnDestroy()
     {
@@ -58,17 +65,33 @@ public sealed class NumberSystem : Component
     {
         // Values are never negative in play; a negative one would print a minus sign, which has no digit model.
         int n = number < 0 ? DigitCount(-(long)number) : DigitCount(number);
-        digitsData = new DigitsData[n];
+        digitsData = RowOf(n);
         long carry = Math.Abs((long)number);
         for (int i = n - 1; i >= 0; i--)
         {
-            digitsData[i] = new DigitsData { value = (int)(carry % 10) };
+            var d = digitsData[i];
+            d.value = (int)(carry % 10);
+            d.mesh = null;
+            d.brokenMesh = null;
             carry /= 10;
         }
         float s = n > 2 ? ThreeDigitSpacing : TwoDigitSpacing;
         float dir = characterType == CharacterType.Player ? 1f : -1f;
         for (int i = 0; i < n; i++) digitsData[i].posX = dir * (s * i - s * (n - 1) * 0.5f);
         return digitsData;
+    }
+
+    /// <summary>
+    /// The row of <paramref name="n"/> digit records, made once per length and refilled by every build, so a
+    /// merge allocates nothing: a row holds until the next row of its length is built.
+    /// </summary>
+    private DigitsData[] RowOf(int n)
+    {
+        var row = _rows[n];
+        if (row != null) return row;
+        row = new DigitsData[n];
+        for (int i = 0; i < n; i++) row[i] = new DigitsData();
+        return _rows[n] = row;
     }
 
     private static int DigitCount(long value)

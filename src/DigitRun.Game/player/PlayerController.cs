@@ -83,6 +83,7 @@ public sealed class PlayerController : Component
 
     protected override void Start()
     {
+        PrepareApplyBands();
         var display = GetComponentInChildren<Player>(includeInactive: true);
         currentValue = useEditorNumberValue && display != null ? display.number : GlobalPrefs.CurrentPlayerLevel;
         _playerCollider = GetComponent<BoxCollider>();
@@ -291,7 +292,8 @@ public sealed class PlayerController : Component
     {
         int level = GlobalPrefs.CurrentLevel + 1;
         AnalyticsManager.LogFinishPointEvent(level);
-        Log.Debug("===>[LogFinishPoint] Called " + level.ToString(CultureInfo.InvariantCulture));
+        // Built only when logged: shipped runs log nothing and allocate nothing here.
+        if (Log.Enabled) Log.Debug("===>[LogFinishPoint] Called " + level.ToString(CultureInfo.InvariantCulture));
         transform.TweenLocalMoveX(0f, 0.1f);
     }
 
@@ -328,6 +330,13 @@ public sealed class PlayerController : Component
     private void ApplyLater(int band)
     {
         if (Band(band) == null) return;
+        PrepareApplyBands();
+        TweenEngine.DelayedCall(ColliderDelay, _applyBand[band], ignoreTimeScale: true);
+    }
+
+    // Made on the first frame (and again if the bands change), so the first band change in play allocates nothing.
+    private void PrepareApplyBands()
+    {
         if (_applyBand.Length != colliderSizeInfo.Length)
         {
             _applyBand = new Action[colliderSizeInfo.Length];
@@ -337,7 +346,6 @@ public sealed class PlayerController : Component
                 _applyBand[i] = () => { if (IsAlive && entry < colliderSizeInfo.Length) Apply(colliderSizeInfo[entry]); };
             }
         }
-        TweenEngine.DelayedCall(ColliderDelay, _applyBand[band], ignoreTimeScale: true);
     }
 
     private void RestoreSize()

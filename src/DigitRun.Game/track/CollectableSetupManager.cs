@@ -18,9 +18,12 @@ public sealed class CollectableSetupManager : Component
 
     protected override void Awake() => UpdateDigits();
 
-    protected override void OnEnable() => EventManager.OnEnemyNumberUpdate += UpdateDigits;
+    // One delegate for the life of the number, so a merge (which switches it off) allocates nothing.
+    private Action? _updateDigits;
 
-    protected override void OnDisable() => EventManager.OnEnemyNumberUpdate -= UpdateDigits;
+    protected override void OnEnable() => EventManager.OnEnemyNumberUpdate += _updateDigits ??= UpdateDigits;
+
+    protected override void OnDisable() => EventManager.OnEnemyNumberUpdate -= _updateDigits;
 
     public int GetNumberValue() => Number;
 

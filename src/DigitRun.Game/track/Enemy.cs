@@ -17,9 +17,12 @@ public sealed class Enemy : Component
     public CollectableSetupManager? _collectableManager;
     public List<Outline> _digitOutline = new();
 
-    protected override void OnEnable() => EventManager.OnCheckEnemyState += CheckState;
+    // One delegate for the life of the number, so a merge (which switches it off) allocates nothing.
+    private Action<int>? _checkState;
 
-    protected override void OnDisable() => EventManager.OnCheckEnemyState -= CheckState;
+    protected override void OnEnable() => EventManager.OnCheckEnemyState += _checkState ??= CheckState;
+
+    protected override void OnDisable() => EventManager.OnCheckEnemyState -= _checkState;
 
     protected override void Start()
     {

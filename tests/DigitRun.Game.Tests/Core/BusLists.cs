@@ -7,10 +7,19 @@ internal static class BusLists
 {
     public static List<(string Name, Delegate? List)> All()
     {
+        const BindingFlags Static = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
+        var t = typeof(EventManager);
         var result = new List<(string, Delegate?)>();
-        foreach (var f in typeof(EventManager).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+        foreach (var f in t.GetFields(Static))
         {
             if (typeof(Delegate).IsAssignableFrom(f.FieldType)) result.Add((f.Name, (Delegate?)f.GetValue(null)));
+        }
+        // An event keeps its callbacks in the list field named after it.
+        foreach (var e in t.GetEvents(Static))
+        {
+            var list = t.GetField(e.Name + "List", Static)!.GetValue(null)!;
+            var asDelegate = (Delegate?)list.GetType().GetMethod("ToDelegate", BindingFlags.NonPublic | BindingFlags.Instance)!.Invoke(list, null);
+            result.Add((e.Name, asDelegate));
         }
         return result;
     }

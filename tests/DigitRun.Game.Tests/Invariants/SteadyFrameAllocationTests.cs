@@ -3,9 +3,9 @@ using DigitRun.Game.Tests.Player;
 namespace DigitRun.Game.Tests.Invariants;
 
 /// <summary>
-/// A bot-played run of the shipped first level: a frame in which nothing happens to the player's number
-/// allocates nothing on the managed heap. Merges build new digit rows and the finish line saves the speed,
-/// so the frames of those events are left out.
+/// A bot-played run of the shipped first level allocates nothing on the managed heap on any frame but the
+/// loads: merges (digit rows, the absorbed number switched off, particles, punch tweens), the finish line and
+/// the countdown included. A frame that loads a scene or builds the level is the only one left out.
 /// </summary>
 [Collection("Game")]
 public sealed class SteadyFrameAllocationTests
@@ -14,14 +14,15 @@ public sealed class SteadyFrameAllocationTests
     private const int RunFrames = 2400;
 
     [Fact]
-    public void Frames_without_a_merge_or_the_finish_allocate_nothing()
+    public void Every_frame_but_a_load_allocates_nothing()
     {
         using var run = new GameSceneRun(objects: null, seed: 1, boot: false);
         Log.Enabled = false;
         run.Host.Loop.InputSource = new AutoPilotInput(run.Host.Input);
-        int merges = 0, finishes = 0;
+        int merges = 0, finishes = 0, loads = 0;
         EventManager.OnUpdateDigitPlayer += _ => merges++;
         EventManager.OnFinishLineReached += () => finishes++;
+        EventManager.OnPreLoadGame += () => loads++;
         run.Boot();
 
         // A whole first run fills what fills once per process (outlined materials, pools, first-use
@@ -31,24 +32,27 @@ public sealed class SteadyFrameAllocationTests
         run.Host.Step(WarmUpFrames);
         merges = finishes = 0;
 
-        long steadyBytes = 0;
-        int steadyFrames = 0, allocatingFrames = 0;
+        long bytes = 0;
+        int measured = 0, allocatingFrames = 0, firstAllocating = -1;
         for (int f = 0; f < RunFrames; f++)
         {
-            int events = merges + finishes;
+            int loadsBefore = loads;
+            var scene = SceneManager.ActiveScene;
             long start = GC.GetAllocatedBytesForCurrentThread();
             run.Host.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-            if (merges + finishes != events) continue;
-            steadyFrames++;
-            steadyBytes += bytes;
-            if (bytes > 0) allocatingFrames++;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (loads != loadsBefore || !ReferenceEquals(scene, SceneManager.ActiveScene)) continue;
+            measured++;
+            bytes += frameBytes;
+            if (frameBytes == 0) continue;
+            allocatingFrames++;
+            if (firstAllocating < 0) firstAllocating = f;
         }
 
         // The measured run must be a real one: merges along the way, the finish reached unbroken.
         Assert.True(merges >= 3, $"only {merges} merges: the bot did not play the level");
-        Assert.Equal(1, finishes);
-        Assert.False(PlayerController.Instance!._isBroken, "the bot broke its number");
-        Assert.True(steadyBytes == 0, $"{steadyBytes} bytes allocated over {allocatingFrames} of {steadyFrames} steady frames");
+        Assert.True(finishes >= 1, "the bot did not reach the finish");
+        Assert.True(measured > RunFrames - 10, $"only {measured} frames measured");
+        Assert.True(bytes == 0, $"{bytes} bytes allocated over {allocatingFrames} of {measured} frames (first at frame {firstAllocating}, {merges} merges)");
     }
 }

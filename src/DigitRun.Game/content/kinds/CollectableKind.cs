@@ -64,10 +64,11 @@ internal sealed class CollectableKind : LevelObjectKind<CollectableKind.Data>
         var references = new List<(string Name, string Path)>();
         void Scan(JsonElement objects, string path)
         {
-            for (int i = 0; i < objects.GetArrayLength(); i++)
+            // Enumerated, not indexed: indexing an array of objects walks it from the start every time.
+            int i = 0;
+            foreach (var o in objects.EnumerateArray())
             {
-                var o = objects[i];
-                var p = ContentReader.Item(path, i);
+                var p = ContentReader.Item(path, i++);
                 if (ContentReader.TryGet(o, "name", out var n)) names.Add(n.GetString()!);
                 if (ContentReader.TryGet(o, "objectToTurnOff", out var t)) references.Add((t.GetString()!, ContentReader.Field(p, "objectToTurnOff")));
             }

@@ -45,7 +45,18 @@ public static class GlobalPrefs
     public static float IncomeMultiplier { get => Store.GetFloat(IncomeMultiplierKey, 1.0f); set => Store.SetFloat(IncomeMultiplierKey, value); }
     public static float PlayerSpeed { get => Store.GetFloat(PlayerSpeedKey, 1.85f); set => Store.SetFloat(PlayerSpeedKey, value); }
     public static int PlayerSpeedCounter { get => Store.GetInt(PlayerSpeedCounterKey, 0); set => Store.SetInt(PlayerSpeedCounterKey, value); }
-    public static int CurrentTheme { get => Store.GetInt(CurrentThemeKey, 0); set => Store.SetInt(CurrentThemeKey, value); }
+    public static int CurrentTheme
+    {
+        get => Store.GetInt(CurrentThemeKey, 0);
+        set
+        {
+            Store.SetInt(CurrentThemeKey, value);
+            CurrentThemeWrites++;
+        }
+    }
+
+    /// <summary>Counts writes of <see cref="CurrentTheme"/>, so the number look reads the store once per change.</summary>
+    public static int CurrentThemeWrites { get; private set; }
     public static int LastArenaLevel { get => Store.GetInt(LastArenaLevelKey, 0); set => Store.SetInt(LastArenaLevelKey, value); }
     public static int LastRateUsLevel { get => Store.GetInt(LastRateUsLevelKey, 0); set => Store.SetInt(LastRateUsLevelKey, value); }
 

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace DigitRun.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="FrameRecorder"/> file again with plain raylib calls and the same shaders: the sky, the
+/// mesh draws, the shadow discs and the transparent draws of each frame, nothing of the engine or the game.
+/// The interface, particles and labels are not in the file. Reads one frame at a time from the file.
+/// </summary>
+internal sealed unsafe class FrameReplayer : IDisposable
+{
+    private readonly BinaryReader _in;
+    private readonly SceneShader _scene = new();
+    private readonly SkyPass _sky = new();
+    private readonly Texture2D _softDisc;
+    private Raylib_cs.Material _material;
+    private readonly Dictionary<uint, Raylib_cs.Mesh> _parts = new();
+
+    public FrameReplayer(string path)
+    {
+        _in = new BinaryReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 20));
+        if (_in.ReadInt32() != FrameRecorder.Magic) throw new InvalidDataException($"{path} is not a frame recording.");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _scene.Shader;
+        var disc = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _softDisc = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
+        Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draws the next recorded frame between BeginDrawing and the caller's EndDrawing; false at the end of the file.</summary>
+    public bool DrawNext(out int drawCalls)
+    {
+        drawCalls = 0;
+        byte tag;
+        while ((tag = Next()) == FrameRecorder.PartTag) ReadPart();
+        if (tag != FrameRecorder.FrameTag) return false;
+
+        int w = _in.ReadInt32(), h = _in.ReadInt32();
+        var clear = new Raylib_cs.Color(_in.ReadByte(), _in.ReadByte(), _in.ReadByte(), _in.ReadByte());
+        var cam = new Camera3D(V(), V(), V(), _in.ReadSingle(), CameraProjection.Perspective);
+        float near = _in.ReadSingle(), far = _in.ReadSingle();
+        Vector3 right = V(), up = V(), forward = V();
+        float fov = _in.ReadSingle();
+        Vector3 top = V(), horizon = V();
+        Vector3 ambient = V(), lightDir = V(), lightColor = V(), viewPos = V();
+        bool fog = _in.ReadBoolean();
+        float fogStart = _in.ReadSingle(), fogEnd = _in.ReadSingle();
+        var fogColor = V();
+
+        Raylib.ClearBackground(clear);
+        RenderSettings.skyTopColor = new DigitRun.Engine.Rendering.Color(top.X, top.Y, top.Z);
+        RenderSettings.skyHorizonColor = new DigitRun.Engine.Rendering.Color(horizon.X, horizon.Y, horizon.Z);
+        RenderSettings.fogColor = new DigitRun.Engine.Rendering.Color(fogColor.X, fogColor.Y, fogColor.Z);
+        RenderSettings.fog = fog;
+        _sky.Draw(right, up, forward, fov, w, h);
+        drawCalls++;
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(cam);
+        _scene.SetFrame(ambient, lightDir, lightColor, viewPos, fog, fogStart, fogEnd, fogColor);
+
+        Rlgl.EnableBackfaceCulling();
+        bool begun = false;
+        while ((tag = Next()) != FrameRecorder.EndFrameTag)
+        {
+            if (tag == FrameRecorder.PartTag)
+            {
+                ReadPart();
+            }
+            // Opaque draws, then the shadows' marker and discs, then the transparent draws.
+            else if (tag == FrameRecorder.DrawTag)
+            {
+                if (begun)
+                {
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    Rlgl.DrawRenderBatchActive();
+                    drawCalls++;
+                    begun = false;
+                }
+                DrawOne();
+                drawCalls++;
+            }
+            else if (tag == FrameRecorder.ShadowsTag)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+            }
+            else if (tag == FrameRecorder.ShadowTag)
+            {
+                var p = V();
+                float rx = _in.ReadSingle(), rz = _in.ReadSingle();
+                byte alpha = _in.ReadByte();
+                if (!begun)
+                {
+                    Rlgl.SetTexture(_softDisc.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    begun = true;
+                }
+                Rlgl.Color4ub(10, 16, 30, alpha);
+                RaylibRenderer.ShadowCorner(p, -rx, -rz, 0, 0);
+                RaylibRenderer.ShadowCorner(p, -rx, rz, 0, 1);
+                RaylibRenderer.ShadowCorner(p, rx, rz, 1, 1);
+                RaylibRenderer.ShadowCorner(p, rx, -rz, 1, 0);
+            }
+            else
+            {
+                throw new InvalidDataException($"Unknown record {tag} in the frame recording.");
+            }
+        }
+        if (begun)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            drawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    private void DrawOne()
+    {
+        uint id = _in.ReadUInt32();
+        Matrix4x4 model;
+        _in.BaseStream.ReadExactly(new Span<byte>(&model, sizeof(Matrix4x4)));
+        int mode = _in.ReadInt32();
+        var emission = V();
+        float outline = _in.ReadSingle();
+        var color = new Raylib_cs.Color(_in.ReadByte(), _in.ReadByte(), _in.ReadByte(), _in.ReadByte());
+        bool hull = _in.ReadBoolean();
+        _scene.SetDraw(mode, emission, outline);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        if (hull) Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.DrawMesh(_parts[id], _material, model);
+        if (hull) Rlgl.SetCullFace(1);
+    }
+
+    private void ReadPart()
+    {
+        uint id = _in.ReadUInt32();
+        int vertices = _in.ReadInt32(), triangles = _in.ReadInt32();
+        var m = new Raylib_cs.Mesh(vertices, triangles);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTangents();
+        m.AllocColors();
+        m.AllocIndices();
+        _in.BaseStream.ReadExactly(new Span<byte>(m.Vertices, vertices * 12));
+        _in.BaseStream.ReadExactly(new Span<byte>(m.Normals, vertices * 12));
+        _in.BaseStream.ReadExactly(new Span<byte>(m.Tangents, vertices * 16));
+        _in.BaseStream.ReadExactly(new Span<byte>(m.Colors, vertices * 4));
+        _in.BaseStream.ReadExactly(new Span<byte>(m.Indices, triangles * 6));
+        Raylib.UploadMesh(ref m, false);
+        _parts[id] = m;
+    }
+
+    private byte Next() => _in.BaseStream.Position < _in.BaseStream.Length ? _in.ReadByte() : (byte)0;
+
+    private Vector3 V() => new(_in.ReadSingle(), _in.ReadSingle(), _in.ReadSingle());
+
+    public void Dispose()
+    {
+        foreach (var m in _parts.Values) Raylib.UnloadMesh(m);
+        Raylib.UnloadTexture(_softDisc);
+        _sky.Dispose();
+        _scene.Dispose();
+        _in.Dispose();
+    }
+}
