@@ -29,11 +29,15 @@ internal static class PlayCommand
             HelpName = "NAME",
             CustomParser = OptionParsers.SceneName("--scene"),
         };
+        var record = new Option<string?>("--record") { Description = "Record the run (input, frame deltas, starting state) to this replay file; prints the final state hash.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a replay file back (headless: as fast as it runs; window: Space pauses, N steps a frame, F plays x4) and print its final state hash.", HelpName = "FILE" };
+        var force = new Option<bool>("--force") { Description = "Play a replay recorded by another version or with other content, or one cut short." };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
             headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, showcase,
+            record, replay, force,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -49,6 +53,9 @@ internal static class PlayCommand
             Scene = parse.GetValue(scene) ?? GameScenes.StartScene,
             Showcase = parse.GetValue(showcase),
             RecordAudioPath = parse.GetValue(recordAudio),
+            RecordPath = parse.GetValue(record),
+            ReplayPath = parse.GetValue(replay),
+            Force = parse.GetValue(force),
         }));
         return root;
     }

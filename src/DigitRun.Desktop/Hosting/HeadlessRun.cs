@@ -1,5 +1,6 @@
 using DigitRun.Desktop.Audio;
 using DigitRun.Desktop.Cli;
+using DigitRun.Desktop.Hosting.Replays;
 
 namespace DigitRun.Desktop.Hosting;
 
@@ -15,14 +16,24 @@ internal static class HeadlessRun
         AudioSystem.Backend = AudioRecording.Wrap(host.Audio, recording);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
+        using var session = settings.RecordPath is { } path ? ReplaySession.Start(path, settings, dataFolder, seed, scene, host.Loop, long.MaxValue) : null;
         GameStartup.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;
         while (ran < frames && !EngineLoop.QuitRequested)
         {
-            host.Step();
+            if (session == null) host.Step();
+            else
+            {
+                // Ticks with the delta as stored, so the recording is exactly what its replay will be.
+                double delta = session.Recorder.BeginFrame(host.FrameDelta);
+                host.Clock.AdvanceSeconds(delta);
+                host.Loop.Tick(delta);
+                session.Recorder.EndFrame();
+            }
             ran++;
         }
+        session?.Finish();
         EngineLoop.NotifyQuit();
         Log.Debug($"Headless run finished after {ran} frames ({Time.time:0.##} s of game time).");
         AudioRecording.Finish(recording, settings.RecordAudioPath);
