@@ -15,7 +15,7 @@ internal static class ReplayRun
         var file = Open(path, settings.Force);
         if (file == null) return GameRun.ExitCrash;
         using var playback = new ReplayPlayback(file);
-        return settings.Headless ? Headless(settings, playback) : WindowRun.Run(settings with { Scene = file.Header.StartScene }, playback.DataFolder, playback: playback);
+        return settings.Headless ? Headless(settings, playback, out _) : WindowRun.Run(settings with { Scene = file.Header.StartScene }, playback.DataFolder, playback: playback);
     }
 
     /// <summary>The file read and checked, or null after printing why it cannot be played.</summary>
@@ -55,7 +55,8 @@ internal static class ReplayRun
         return file;
     }
 
-    private static int Headless(RunSettings settings, ReplayPlayback playback)
+    /// <summary>Plays the whole replay without a window; the exit code says whether it matched its recording.</summary>
+    public static int Headless(RunSettings settings, ReplayPlayback playback, out ulong hash)
     {
         var h = playback.Header;
         using var host = new HeadlessHost(h.Seed, width: h.ScreenWidth, height: h.ScreenHeight, clock: playback.NewClock());
@@ -73,7 +74,7 @@ internal static class ReplayRun
             host.Loop.Tick(delta);
         }
         double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
-        bool same = playback.Finish(out _);
+        bool same = playback.Finish(out hash);
         Log.Debug($"Replayed {playback.Next} frames in {seconds:0.00} s ({playback.Next / Math.Max(seconds, 1e-9):0} frames per second).");
         EngineLoop.NotifyQuit();
         return same ? GameRun.ExitOk : GameRun.ExitCrash;

@@ -1,0 +1,102 @@
+using DigitRun.Desktop.Cli;
+using DigitRun.Desktop.Hosting;
+using DigitRun.Desktop.Hosting.Replays;
+using DigitRun.Engine.Hosting.Replays;
+
+namespace DigitRun.Desktop.Tests.Replays;
+
+/// <summary>A run recorded in this process plays back to the same final hash, with what a window adds: focus changes and a stall.</summary>
+[Collection("Game")]
+public sealed class ReplayRoundTripTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void A_run_with_focus_loss_a_stall_and_a_resize_replays_to_its_hash_and_leaves_the_saved_progress_alone()
+    {
+        var file = _dir.File("focus.rpl");
+        var data = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(data);
+        var settings = new RunSettings { Headless = true, Autoplay = true, Scene = GameScenes.Game };
+        ulong recorded;
+        using (var host = new HeadlessHost(5, width: 1280, height: 720))
+        {
+            var scene = GameStartup.Configure(settings, data, 5);
+            GlobalPrefs.CurrencyAmount = 250;
+            host.Loop.InputSource = GameStartup.Input(settings, host.Input);
+            using var session = ReplaySession.Start(file, settings, data, 5, scene, host.Loop, long.MaxValue)!;
+            GameStartup.Boot(scene);
+            for (int f = 0; f < 1500; f++)
+            {
+                if (f is 300 or 420)
+                {
+                    session.Recorder.FocusChanged();
+                    EngineLoop.NotifyFocus(f == 420);
+                }
+                if (f == 500)
+                {
+                    Screen.SetSize(1000, 700);
+                    session.Recorder.ScreenResized(1000, 700);
+                }
+                // A stall: the window was dragged, or the machine slept.
+                double real = f == 600 ? 2.5 : host.FrameDelta;
+                double delta = session.Recorder.BeginFrame(real);
+                host.Clock.AdvanceSeconds(delta);
+                host.Loop.Tick(delta);
+                session.Recorder.EndFrame();
+            }
+            recorded = session.Finish();
+            EngineLoop.NotifyQuit();
+        }
+
+        var replay = ReplayRun.Open(file, force: false)!;
+        Assert.Equal(2, replay.Frames.Count(f => f.FocusChanged));
+        Assert.Contains(replay.Header.SavedState, e => e.Key == "Currency" && e.Whole == 250);
+        var prefs = Path.Combine(data, SqliteKeyValueStore.DefaultFileName);
+        var stamp = File.GetLastWriteTimeUtc(prefs);
+        var bytes = File.ReadAllBytes(prefs);
+
+        using var playback = new ReplayPlayback(replay);
+        int exit = ReplayRun.Headless(settings with { Autoplay = false }, playback, out var hash);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(StateHash.Format(recorded), StateHash.Format(hash));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(prefs));
+        Assert.Equal(bytes, File.ReadAllBytes(prefs));
+    }
+
+    [Fact]
+    public void A_replay_that_plays_differently_does_not_match()
+    {
+        // The same recording with one frame's pointer moved far off: the game must end elsewhere, or the hash sees nothing.
+        var file = _dir.File("moved.rpl");
+        var data = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(data);
+        var settings = new RunSettings { Headless = true, Autoplay = true, Scene = GameScenes.Game };
+        using (var host = new HeadlessHost(3, width: 1280, height: 720))
+        {
+            var scene = GameStartup.Configure(settings, data, 3);
+            host.Loop.InputSource = GameStartup.Input(settings, host.Input);
+            using var session = ReplaySession.Start(file, settings, data, 3, scene, host.Loop, long.MaxValue)!;
+            GameStartup.Boot(scene);
+            for (int f = 0; f < 900; f++)
+            {
+                double delta = session.Recorder.BeginFrame(host.FrameDelta);
+                host.Clock.AdvanceSeconds(delta);
+                host.Loop.Tick(delta);
+                session.Recorder.EndFrame();
+            }
+            session.Finish();
+            EngineLoop.NotifyQuit();
+        }
+        var replay = ReplayRun.Open(file, force: false)!;
+        var frames = replay.Frames.ToArray();
+        // The steering keys held for a second in the middle of the run, where the bot held none.
+        for (int f = 300; f < 360; f++) frames[f] = frames[f] with { Keys = 1u << ((int)Key.D - 1) };
+        using var playback = new ReplayPlayback(replay with { Frames = frames });
+        int exit = ReplayRun.Headless(settings with { Autoplay = false }, playback, out _);
+        Assert.Equal(1, exit);
+    }
+}
