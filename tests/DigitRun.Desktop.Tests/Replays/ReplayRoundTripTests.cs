@@ -68,6 +68,57 @@ public sealed class ReplayRoundTripTests : IDisposable
     }
 
     [Fact]
+    public void The_remote_values_of_a_boot_are_replayed_from_the_recording_without_the_service()
+    {
+        var template = _dir.File("template.json");
+        File.WriteAllText(template, """{ "parameters": { "ad_delay": { "default": 45 }, "ab_test_group": { "default": "replayed" } } }""");
+        var data = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(data);
+        var file = _dir.File("boot.rpl");
+        var settings = new RunSettings { Headless = true, Autoplay = true };
+        ulong recorded;
+        using (var server = new DigitRun.Services.Firebase.RemoteConfigServer(template, FreePort(), output: TextWriter.Null))
+        {
+            server.Start();
+            File.WriteAllText(Path.Combine(data, "services.json"), $$"""{ "remoteConfig": { "address": "{{server.Address}}" } }""");
+            using var host = new HeadlessHost(9, width: 1280, height: 720);
+            var scene = GameStartup.Configure(settings, data, 9);
+            host.Loop.InputSource = GameStartup.Input(settings, host.Input);
+            using var session = ReplaySession.Start(file, settings, data, 9, scene, host.Loop, long.MaxValue)!;
+            GameStartup.Boot(scene);
+            // Real time passes for the fetch to come back: the frames wait for it as a slow machine's would.
+            for (int f = 0; f < 600; f++)
+            {
+                if (f % 10 == 0) Thread.Sleep(5);
+                double delta = session.Recorder.BeginFrame(host.FrameDelta);
+                host.Clock.AdvanceSeconds(delta);
+                host.Loop.Tick(delta);
+                session.Recorder.EndFrame();
+            }
+            Assert.Equal(45, RemoteConfig.interstitialAdDelay);
+            recorded = session.Finish();
+            EngineLoop.NotifyQuit();
+        }
+
+        // The service is gone; the replay still gets its answer, in the frame it came in.
+        var replay = ReplayRun.Open(file, force: false)!;
+        using var playback = new ReplayPlayback(replay);
+        int exit = ReplayRun.Headless(settings with { Autoplay = false }, playback, out var hash);
+        Assert.Equal(0, exit);
+        Assert.Equal(StateHash.Format(recorded), StateHash.Format(hash));
+        Assert.True(playback.Delivered >= 1 && playback.Desyncs == 0, $"{playback.Delivered} answers delivered, {playback.Desyncs} without a request");
+    }
+
+    private static int FreePort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    [Fact]
     public void A_replay_that_plays_differently_does_not_match()
     {
         // The same recording with one frame's pointer moved far off: the game must end elsewhere, or the hash sees nothing.

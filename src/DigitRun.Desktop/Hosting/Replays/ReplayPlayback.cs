@@ -32,6 +32,12 @@ internal sealed class ReplayPlayback : IDisposable
     public int Next { get; private set; }
     public bool Done => Next >= _file.Frames.Length;
 
+    /// <summary>Recorded outside answers handed to the request or fetch that waited for them.</summary>
+    public int Delivered { get; private set; }
+
+    /// <summary>Recorded outside answers that found no request waiting: the replay went another way.</summary>
+    public int Desyncs => _desyncs;
+
     /// <summary>The folder the replayed run keeps its data in (deleted afterwards).</summary>
     public string DataFolder { get; }
 
@@ -73,7 +79,8 @@ internal sealed class ReplayPlayback : IDisposable
                     ReplayEvents.RemoteConfigFetch => _config!.Deliver(ReplayEvents.ToFetchResult(e)),
                     _ => false,
                 };
-                if (!delivered) _desyncs++;
+                if (delivered) Delivered++;
+                else _desyncs++;
             }
         }
         _input.Frame = f;
