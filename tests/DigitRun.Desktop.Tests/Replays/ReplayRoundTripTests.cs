@@ -109,6 +109,30 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.True(playback.Delivered >= 1 && playback.Desyncs == 0, $"{playback.Delivered} answers delivered, {playback.Desyncs} without a request");
     }
 
+    [Fact]
+    public void A_recorded_run_names_its_replay_in_the_crash_log_and_in_error_lines()
+    {
+        var data = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(data);
+        var file = _dir.File("crash.rpl");
+        var settings = new RunSettings { Headless = true, Scene = GameScenes.Game };
+        using var host = new HeadlessHost(1, width: 1280, height: 720);
+        var scene = GameStartup.Configure(settings, data, 1);
+        using (var session = ReplaySession.Start(file, settings, data, 1, scene, host.Loop, long.MaxValue)!)
+        {
+            DigitRun.Services.Crashes.CrashLog.Current!.Write(new InvalidOperationException("boom"));
+            var errors = new StringWriter();
+            var console = Console.Error;
+            Console.SetError(errors);
+            try { new DesktopLogSink(false).Write(LogLevel.Error, "something broke"); }
+            finally { Console.SetError(console); }
+
+            Assert.Contains($"replay: {session.FilePath}\n", File.ReadAllText(Path.Combine(data, "crash.log")), StringComparison.Ordinal);
+            Assert.Equal($"[error] something broke (replay: {session.FilePath})", errors.ToString().Trim());
+        }
+        Assert.Equal("", DesktopLogSink.ReplayNote());
+    }
+
     private static int FreePort()
     {
         var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
