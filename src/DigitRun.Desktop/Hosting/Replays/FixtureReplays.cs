@@ -2,11 +2,13 @@ namespace DigitRun.Desktop.Hosting.Replays;
 
 /// <summary>
 /// The test suite's fixture replays: DIR/fixtures.txt has one line per replay, "name.rpl: options" (the headless
-/// run's options, '#' starts a comment); rerecording runs each line again with --record into DIR/name.rpl.
+/// run's options, '#' starts a comment; a word "saved:KEY=N" puts the whole number N under KEY in the saved state the
+/// run starts from); rerecording runs each line again with --record into DIR/name.rpl.
 /// </summary>
 internal static class FixtureReplays
 {
     public const string ListName = "fixtures.txt";
+    private const string SavedPrefix = "saved:";
 
     public static IReadOnlyList<(string File, string[] Options)> List(string dir)
     {
@@ -40,7 +42,20 @@ internal static class FixtureReplays
             var data = Directory.CreateTempSubdirectory("digitrun-fixture-").FullName;
             try
             {
-                var args = options.Concat(["--headless", "--data-dir", data, "--record", Path.Combine(dir, file)]).ToArray();
+                using (var store = SqliteKeyValueStore.OpenOrRecover(Path.Combine(data, SqliteKeyValueStore.DefaultFileName)))
+                {
+                    foreach (var saved in options.Where(o => o.StartsWith(SavedPrefix, StringComparison.Ordinal)))
+                    {
+                        var (key, value) = (saved[SavedPrefix.Length..].Split('=')[0], saved.Split('=').ElementAtOrDefault(1));
+                        if (!int.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var n))
+                        {
+                            Console.Error.WriteLine($"[error] {file}: '{saved}' is not saved:KEY=N.");
+                            return GameRun.ExitCrash;
+                        }
+                        store.SetInt(key, n);
+                    }
+                }
+                var args = options.Where(o => !o.StartsWith(SavedPrefix, StringComparison.Ordinal)).Concat(["--headless", "--data-dir", data, "--record", Path.Combine(dir, file)]).ToArray();
                 int exit = Cli.CliApp.Run(args);
                 if (exit != GameRun.ExitOk)
                 {
