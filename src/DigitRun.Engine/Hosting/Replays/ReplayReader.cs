@@ -69,7 +69,7 @@ public sealed class ReplayReader
                     if ((extras & ReplayFormat.Scroll) != 0) scroll = Float();
                     if ((extras & ReplayFormat.Typed) != 0)
                     {
-                        int n = Count(64);
+                        int n = Count(4096);
                         var chars = new char[n];
                         for (int i = 0; i < n; i++) chars[i] = (char)VarUInt();
                         typed = new string(chars);
@@ -248,7 +248,7 @@ public sealed class ReplayReader
         if (n == 0) return null;
         if (n - 1 > int.MaxValue) throw Fail(at, "a text length out of range");
         int len = (int)(n - 1);
-        if (_at + len > _bytes.Length) throw new EndOfData();
+        if ((long)_at + len > _bytes.Length) throw new EndOfData();
         try
         {
             var s = new UTF8Encoding(false, true).GetString(_bytes, _at, len);
