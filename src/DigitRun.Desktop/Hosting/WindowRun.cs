@@ -100,7 +100,11 @@ internal static class WindowRun
             if (ok) Console.Out.WriteLine($"Screenshot saved to {path}");
             else Log.Error($"Screenshot {path} could not be written.");
         };
-        renderer.HostOverlay = p => notice.Draw(p, Time.realtimeSinceStartup, Screen.width, Screen.height);
+        renderer.HostOverlay = p =>
+        {
+            notice.Draw(p, Time.realtimeSinceStartup, Screen.width, Screen.height);
+            if (playback != null) replayClock.DrawBadge(p, playback, Screen.width, Screen.height);
+        };
 
         int appliedRate = int.MinValue;
         bool seenFocus = false, focused = true;

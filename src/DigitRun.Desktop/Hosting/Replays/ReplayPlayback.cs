@@ -95,6 +95,11 @@ internal sealed class ReplayPlayback : IDisposable
         Console.Out.WriteLine($"Final state hash: {StateHash.Format(hash)} ({Next} frames replayed from {path})");
         Log.Debug($"{_hash.Events} bus events in the hash");
         if (_desyncs > 0) Log.Warning($"{path}: {_desyncs} recorded outside answers found no request waiting for them; the replay went its own way.");
+        if (!Done)
+        {
+            Console.Out.WriteLine($"Stopped after {Next} of {FrameCount} frames: not compared with the recording.");
+            return true;
+        }
         if (_file.FinalHash is not { } recorded) return true;
         if (recorded == hash)
         {
