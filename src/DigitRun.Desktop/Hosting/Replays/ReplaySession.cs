@@ -14,7 +14,7 @@ namespace DigitRun.Desktop.Hosting.Replays;
 internal sealed class ReplaySession : IDisposable
 {
     /// <summary>Files of the data folder that shape a run; a replay restores them into its own folder.</summary>
-    public static readonly string[] SettingsFiles = [ServiceSettings.FileName, "ads.json", RemoteConfigCache.FileName];
+    public static readonly string[] SettingsFiles = [ServiceSettings.FileName, Services.Ads.AdsSettingsFile.FileName, RemoteConfigCache.FileName, InstallIdentity.FileName];
     public const string MemoryReportFile = "meminfo";
 
     private readonly RunHash _hash = new();
