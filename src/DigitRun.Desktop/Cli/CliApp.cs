@@ -16,6 +16,7 @@ internal static class CliApp
         yield return AnalyticsCommand.Create();
         yield return SoundCommand.Create();
         yield return RemoteConfigCommand.Create();
+        yield return ReplayCommand.Create();
     }
 
     public static RootCommand Build()

@@ -29,6 +29,9 @@ internal static class PlayCommand
             HelpName = "NAME",
             CustomParser = OptionParsers.SceneName("--scene"),
         };
+        var record = new Option<string?>("--record") { Description = "Record the run (input, frame deltas, starting state) to this replay file; prints the final state hash.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a replay file back (headless: as fast as it runs; window: Space pauses, N steps a frame, F plays x4) and print its final state hash.", HelpName = "FILE" };
+        var force = new Option<bool>("--force") { Description = "Play a replay recorded by another version or with other content, or one cut short." };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
         var measure = new Option<bool>("--measure") { Description = "Start in the game scene at the fixed delta and print frame times, draw calls and peak memory.", Hidden = true };
         var level = new Option<int?>("--level") { Description = "Play this level (one-based) instead of the saved one.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--level"), Hidden = true };
@@ -40,6 +43,7 @@ internal static class PlayCommand
         {
             headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, showcase,
             measure, level, contentDir, drawRecord, drawReplay,
+            record, replay, force,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -60,6 +64,9 @@ internal static class PlayCommand
             ContentDir = parse.GetValue(contentDir),
             DrawRecordPath = parse.GetValue(drawRecord),
             DrawReplayPath = parse.GetValue(drawReplay),
+            RecordPath = parse.GetValue(record),
+            ReplayPath = parse.GetValue(replay),
+            Force = parse.GetValue(force),
         }));
         return root;
     }

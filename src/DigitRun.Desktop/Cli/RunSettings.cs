@@ -33,6 +33,11 @@ internal sealed record RunSettings
     /// <summary>Draws a recorded run again with plain raylib calls and prints the same figures.</summary>
     public string? DrawReplayPath { get; init; }
 
+    /// <summary>Replays: the file to record the run to, the file to play back, and whether to play one that does not match.</summary>
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
+    public bool Force { get; init; }
+
     /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
     public int HeadlessFrames =>
         Frames ?? (Seconds is { } s ? (int)Math.Ceiling(s / FixedDelta - 1e-9) : DefaultHeadlessFrames);

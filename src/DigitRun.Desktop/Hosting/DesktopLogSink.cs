@@ -7,6 +7,9 @@ internal sealed class DesktopLogSink : ILogSink
 
     public DesktopLogSink(bool debug) => _debug = debug;
 
+    /// <summary>Points an error at the session's replay, so it can be played back.</summary>
+    public static string ReplayNote() => Replays.ReplaySession.Current is { } s ? $" (replay: {s.FilePath})" : "";
+
     public void Write(LogLevel level, string message)
     {
         switch (level)
@@ -15,7 +18,7 @@ internal sealed class DesktopLogSink : ILogSink
                 if (_debug) Console.Out.WriteLine(message);
                 break;
             case LogLevel.Warning: Console.Error.WriteLine("[warning] " + message); break;
-            default: Console.Error.WriteLine("[error] " + message); break;
+            default: Console.Error.WriteLine("[error] " + message + ReplayNote()); break;
         }
     }
 }

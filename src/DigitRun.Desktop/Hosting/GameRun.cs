@@ -22,14 +22,16 @@ internal static class GameRun
         try
         {
             if (settings.DrawReplayPath != null) return DrawReplayRun.Run(settings.DrawReplayPath);
+            if (settings.ReplayPath is { } replay) return Replays.ReplayRun.Run(settings, replay);
             var dataFolder = DataFolder.Resolve(settings.DataDir);
             return settings.Headless ? HeadlessRun.Run(settings, dataFolder, recording) : WindowRun.Run(settings, dataFolder, recording);
         }
         catch (Exception e)
         {
-            // Written before the process ends: time, version, install, scene, stack and the breadcrumbs.
+            // Written before the process ends: time, version, install, scene, replay, stack and the breadcrumbs.
+            Replays.ReplaySession.FlushCurrent();
             DigitRun.Services.Crashes.CrashLog.Current?.Write(e);
-            Console.Error.WriteLine($"[error] DigitRun stopped: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine($"[error] DigitRun stopped: {e.GetType().Name}: {e.Message}{DesktopLogSink.ReplayNote()}");
             Console.Error.WriteLine(e.StackTrace);
             return ExitCrash;
         }

@@ -23,17 +23,27 @@ internal static class GameStartup
         if (scene is GameScenes.Loading or GameScenes.Game) SplashSceneBuilder.CreatePersistentObjects();
     }
 
-    /// <summary>Prepares content, scenes, storage, randomness and the address opener; returns the scene to boot.</summary>
-    public static int Configure(RunSettings settings, string dataFolder, int seed)
+    /// <summary>Someone can click: full-screen test ads and the consent form wait for the close button.</summary>
+    public static bool Interactive(RunSettings settings) => !settings.Headless && !settings.Autoplay;
+
+    /// <summary>The content the run loads: --content, else the copy shipped beside the executable, else the one found above it.</summary>
+    public static string ContentRoot(RunSettings? settings = null)
     {
+        if (settings?.ContentDir is { } dir) return Path.GetFullPath(dir);
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(shipped)) Content.Root = shipped;
-        if (settings.ContentDir != null) Content.Root = settings.ContentDir;
+        return Directory.Exists(shipped) ? Path.GetFullPath(shipped) : Content.Root;
+    }
+
+    /// <summary>Prepares content, scenes, storage, randomness and the address opener; returns the scene to boot.</summary>
+    /// <param name="interactive">Overrides <see cref="Interactive"/> (a replay runs as its recording did).</param>
+    public static int Configure(RunSettings settings, string dataFolder, int seed, bool? interactive = null)
+    {
+        Content.Root = ContentRoot(settings);
         GameScenes.Register();
         KeyValueStore.Current = SqliteKeyValueStore.OpenOrRecover(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName));
         RandomSource.SetSeed(seed);
         Application.UrlOpener = new ProcessUrlOpener();
-        DesktopServices.Install(dataFolder, interactive: !settings.Headless && !settings.Autoplay);
+        DesktopServices.Install(dataFolder, interactive: interactive ?? Interactive(settings));
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
         if (settings.Level is { } level) GlobalPrefs.CurrentLevel = level - 1;
         if (settings.Measure) return GameScenes.Game;

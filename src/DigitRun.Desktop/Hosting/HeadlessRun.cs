@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using DigitRun.Desktop.Audio;
 using DigitRun.Desktop.Cli;
+using DigitRun.Desktop.Hosting.Replays;
 
 namespace DigitRun.Desktop.Hosting;
 
@@ -17,6 +18,7 @@ internal static class HeadlessRun
         AudioSystem.Backend = AudioRecording.Wrap(host.Audio, recording);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
+        using var session = settings.RecordPath is { } path ? ReplaySession.Start(path, settings, dataFolder, seed, scene, host.Loop, long.MaxValue) : null;
         GameStartup.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;
@@ -24,9 +26,18 @@ internal static class HeadlessRun
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (ran < frames && !EngineLoop.QuitRequested)
         {
-            host.Step();
+            if (session == null) host.Step();
+            else
+            {
+                // Ticks with the delta as stored, so the recording is exactly what its replay will be.
+                double delta = session.Recorder.BeginFrame(host.FrameDelta);
+                host.Clock.AdvanceSeconds(delta);
+                host.Loop.Tick(delta);
+                session.Recorder.EndFrame();
+            }
             ran++;
         }
+        session?.Finish();
         if (settings.Measure && ran > 0)
         {
             double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;

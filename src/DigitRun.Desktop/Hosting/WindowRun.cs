@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using DigitRun.Desktop.Audio;
 using DigitRun.Desktop.Cli;
+using DigitRun.Desktop.Hosting.Replays;
 using DigitRun.Desktop.Input;
 using DigitRun.Desktop.Rendering;
 using Raylib_cs;
@@ -20,7 +21,8 @@ internal static class WindowRun
     public const string Title = "DigitRun";
     private const int DefaultFrameRate = 60;
 
-    public static int Run(RunSettings settings, string dataFolder, WavWriter? recording = null)
+    /// <param name="playback">A replay to play instead of the devices, at its recorded speed.</param>
+    public static int Run(RunSettings settings, string dataFolder, WavWriter? recording = null, ReplayPlayback? playback = null)
     {
         EngineRuntime.Reset();
         Log.Sink = new DesktopLogSink(settings.Log);
@@ -40,15 +42,16 @@ internal static class WindowRun
         }
         try
         {
-            return Loop(settings, dataFolder, recording);
+            return Loop(settings, dataFolder, recording, playback);
         }
         finally
         {
+            Clock.Current = new SystemClock();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(RunSettings settings, string dataFolder, WavWriter? recording)
+    private static int Loop(RunSettings settings, string dataFolder, WavWriter? recording, ReplayPlayback? playback)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -60,12 +63,33 @@ internal static class WindowRun
         var loop = new EngineLoop(renderer, GameStartup.Input(settings, new RaylibInput(new RaylibWindowDevices())));
         AudioSystem.Backend = AudioRecording.Wrap(RaylibAudioBackend.OpenOrSilent(), recording);
 
-        int seed = settings.Seed ?? Environment.TickCount;
-        var scene = GameStartup.Configure(settings, dataFolder, seed);
+        // The wall clock moves with the (recorded) frame deltas, so a replay sees the same times.
+        ManualClock clock;
+        if (playback != null)
+        {
+            clock = playback.NewClock();
+            Clock.Current = clock;
+        }
+        else clock = ReplaySession.PinClock();
+        int seed = playback?.Header.Seed ?? settings.Seed ?? Environment.TickCount;
+        var scene = GameStartup.Configure(settings with { Autoplay = settings.Autoplay && playback == null }, dataFolder, seed, playback?.Header.Interactive);
         PlatformServices.Haptics = new GamepadHaptics();
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
         using var recorder = settings.Measure && settings.DrawRecordPath != null ? new FrameRecorder(settings.DrawRecordPath) : null;
         renderer.Recorder = recorder;
+        ReplaySession? session = null;
+        var replayClock = new ReplayClock();
+        if (playback != null)
+        {
+            Raylib.SetWindowSize(playback.Header.ScreenWidth, playback.Header.ScreenHeight);
+            playback.Install(loop);
+            Console.Out.WriteLine($"Replaying {playback.FrameCount} frames: Space pauses, N steps a frame, F plays x4.");
+        }
+        else
+        {
+            session = ReplaySession.Start(settings.RecordPath ?? RollingReplays.NewSession(dataFolder), settings, dataFolder, seed, scene, loop,
+                settings.RecordPath != null ? long.MaxValue : RollingReplays.MaxBytes);
+        }
         GameStartup.Boot(scene);
 
         string? exitScreenshot = settings.ScreenshotPath;
@@ -78,7 +102,11 @@ internal static class WindowRun
             if (ok) Console.Out.WriteLine($"Screenshot saved to {path}");
             else Log.Error($"Screenshot {path} could not be written.");
         };
-        renderer.HostOverlay = p => notice.Draw(p, Time.realtimeSinceStartup, Screen.width, Screen.height);
+        renderer.HostOverlay = p =>
+        {
+            notice.Draw(p, Time.realtimeSinceStartup, Screen.width, Screen.height);
+            if (playback != null) replayClock.DrawBadge(p, playback, Screen.width, Screen.height);
+        };
 
         int appliedRate = int.MinValue;
         bool seenFocus = false, focused = true;
@@ -103,8 +131,11 @@ internal static class WindowRun
                 appliedRate = rate;
             }
 
-            TrackSize();
-            TrackFocus(ref seenFocus, ref focused);
+            if (playback == null)
+            {
+                TrackSize(session);
+                TrackFocus(ref seenFocus, ref focused, session);
+            }
 
             if (frameLimit is { } n && frame + 1 >= n) lastFrame = true;
             if (secondsLimit is { } s && Time.realtimeSinceStartup >= s) lastFrame = true;
@@ -113,10 +144,22 @@ internal static class WindowRun
             long now = Stopwatch.GetTimestamp();
             double delta = (now - last) / (double)Stopwatch.Frequency;
             last = now;
-            // A measured run moves game time by the fixed delta, so two runs show the same frames.
-            loop.Tick(settings.Measure ? settings.FixedDelta : delta);
-            // After the tick's input poll, so a key tapped between two frames is seen (raylib's own pressed flags miss it).
-            HandleKeys(renderer, dataFolder);
+            if (playback != null)
+            {
+                replayClock.Play(loop, renderer, clock, playback, delta);
+                if (playback.Done) lastFrame = true;
+            }
+            else
+            {
+                // A measured run moves game time by the fixed delta, so two runs show the same frames.
+                if (settings.Measure) delta = settings.FixedDelta;
+                if (session != null) delta = session.Recorder.BeginFrame(delta);
+                clock.AdvanceSeconds(delta);
+                loop.Tick(delta);
+                session?.Recorder.EndFrame();
+                // After the tick's input poll, so a key tapped between two frames is seen (raylib's own pressed flags miss it).
+                HandleKeys(renderer, dataFolder);
+            }
             frame++;
             boot.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency);
             if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
@@ -139,6 +182,8 @@ internal static class WindowRun
             long bytes = allocated;
             Log.Debug($"Managed allocations after warm-up: {bytes} bytes over {frame - warmUpFrames} frames ({bytes / (double)(frame - warmUpFrames):0.#} per frame)");
         }
+        bool replayOk = playback == null || playback.Finish(out _);
+        session?.Finish();
         if (settings.Measure && frameCpu.Count > 0)
         {
             using var self = Process.GetCurrentProcess();
@@ -146,10 +191,11 @@ internal static class WindowRun
                 $"measure: {frameCpu.Summary()}; peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB; managed allocations after warm-up {allocated} B"));
         }
         EngineLoop.NotifyQuit();
+        session?.Dispose();
         AudioRecording.Finish(recording, settings.RecordAudioPath);
         // Closes the store and the audio device while the window still exists.
         EngineRuntime.Reset();
-        return exitScreenshotOk ? GameRun.ExitOk : GameRun.ExitCrash;
+        return exitScreenshotOk && replayOk ? GameRun.ExitOk : GameRun.ExitCrash;
     }
 
     private static void HandleKeys(RaylibRenderer renderer, string dataFolder)
@@ -187,20 +233,23 @@ internal static class WindowRun
         catch (UnauthorizedAccessException) { }
     }
 
-    private static void TrackSize()
+    private static void TrackSize(ReplaySession? session)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w != Screen.width || h != Screen.height) Screen.SetSize(w, h);
+        if (w == Screen.width && h == Screen.height) return;
+        Screen.SetSize(w, h);
+        session?.Recorder.ScreenResized(w, h);
     }
 
     /// <summary>Reports focus changes, once the window has had focus at all (a display without a window manager never gives it).</summary>
-    private static void TrackFocus(ref bool seenFocus, ref bool focused)
+    private static void TrackFocus(ref bool seenFocus, ref bool focused, ReplaySession? session)
     {
         bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (now) seenFocus = true;
         if (!seenFocus || now == focused) return;
         focused = now;
         Log.Debug(now ? "Window focused" : "Window lost focus");
+        session?.Recorder.FocusChanged();
         EngineLoop.NotifyFocus(now);
     }
 }

@@ -192,6 +192,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _deleteAll.Prepare();
     }
 
+    /// <summary>Every key and value, sorted by key (a replay starts from a copy of them).</summary>
+    public IReadOnlyList<SavedEntry> Snapshot()
+    {
+        var entries = new List<SavedEntry>(_cache.Count);
+        foreach (var (key, value) in _cache) entries.Add(SavedEntry.From(key, value));
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate) return _cache.TryGetValue(key, out var v) && v.Kind == StoredValueKind.Int ? v.Int : defaultValue;

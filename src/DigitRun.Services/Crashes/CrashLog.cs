@@ -32,6 +32,9 @@ public sealed class CrashLog : ICrashReporter
 
     public bool ReportUncaughtExceptionsAsFatal { get; set; }
 
+    /// <summary>The replay recording of this session, named in every entry so a crash can be played back.</summary>
+    public string? ReplayPath { get; set; }
+
     internal void MakeCurrent() => Current = this;
 
     public void Log(string message)
@@ -59,6 +62,7 @@ public sealed class CrashLog : ICrashReporter
         b.Append("install: ").Append(_installId).Append('\n');
         b.Append("scene: ").Append(SceneName()).Append('\n');
         b.Append("what: ").Append(what).Append('\n');
+        if (ReplayPath != null) b.Append("replay: ").Append(ReplayPath).Append('\n');
         b.Append("exception: ").Append(e.GetType().FullName).Append(": ").Append(e.Message).Append('\n');
         b.Append(e.StackTrace).Append('\n');
         lock (_lock)

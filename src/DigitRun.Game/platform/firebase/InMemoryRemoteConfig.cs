@@ -30,6 +30,9 @@ public class InMemoryRemoteConfig : IRemoteConfigService
 
     public RemoteConfigSettings Settings => _settings;
 
+    /// <summary>A fetch's result reached the game (on the main thread); a replay recording keeps it.</summary>
+    public event Action<FetchResult>? FetchFinished;
+
     public void SetDefaults(IReadOnlyList<KeyValuePair<string, object>> defaults, Action<TaskOutcome> completed)
     {
         _defaults.Clear();
@@ -66,6 +69,7 @@ public class InMemoryRemoteConfig : IRemoteConfigService
     private void Finish(FetchResult result, Action<TaskOutcome> completed)
     {
         _fetching = false;
+        FetchFinished?.Invoke(result);
         if (result.Succeeded)
         {
             _fetched = result.Values;
