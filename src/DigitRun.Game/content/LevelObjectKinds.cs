@@ -12,7 +12,10 @@ internal static class LevelObjectKinds
         new CollectableKind(),
         new MagnetKind(),
         new FinishLineKind(),
-        new FallKind());
+        new FallKind(),
+        new SawKind(),
+        new BoxKind(),
+        new GoalPlatesKind());
 
     public static IEnumerable<string> Names => s_kinds.Keys;
 

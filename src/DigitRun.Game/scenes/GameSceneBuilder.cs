@@ -43,6 +43,8 @@ public static class GameSceneBuilder
         spawner.SetActive(true);
 
         var player = PlayerRig.Build();
+        // On an entity of its own: the countdown switches it off when it ends.
+        new Entity("DecreaseNumber").AddComponent<DecreaseNumber>();
         CameraRig.Build(player.Root.transform, player.Steering.transform);
         new Entity("SpeedTuning").AddComponent<SpeedTuningOverlay>();
         new Entity(nameof(InternetConnectivityChecker)).AddComponent<InternetConnectivityChecker>();

@@ -94,6 +94,7 @@ public static class PlayerRig
         controller.numberCatchParticle = GameParticles.Catch(catchFx);
         controller.ringParticle = GameParticles.Ring(ringFx);
         controller.spawnPos = spawn.transform;
+        controller.playerDeductionParticle = DecreaserParticles.BoxDeductionParticle;
         controller.digitIntractionScaleMultiplier = 1f;
         controller.colliderSizeInfo = Bands();
         controller.arenaMode = new Entity("ArenaMode", player.transform).AddComponent<ArenaMode>();
@@ -111,6 +112,7 @@ public static class PlayerRig
         player.AddComponent<CheckCameraShift>();
         player.AddComponent<CheckMagnet>().megneticField = field;
         player.AddComponent<BounceBack>();
+        player.AddComponent<CutterDecreser>().spawnPoint = spawn.transform;
 
         return new Parts(root, player, controller, follower);
     }
