@@ -22,11 +22,13 @@ internal static class PlayCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved data and screenshots in this folder.", HelpName = "DIR" };
         var log = new Option<bool>("--log") { Description = "Print debug log lines to standard output." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot steer (for demos and soak runs)." };
+        var levels = new Option<int?>("--levels") { Description = "Play this many levels in a row, print a line per level and a total, then exit.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--levels") };
+        var level = new Option<int?>("--level") { Description = "Start at this level (1 is the first) instead of the saved one.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--level") };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
-            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, showcase,
+            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, levels, level, showcase,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -40,6 +42,8 @@ internal static class PlayCommand
             Log = parse.GetValue(log),
             Autoplay = parse.GetValue(autoplay),
             Showcase = parse.GetValue(showcase),
+            Levels = parse.GetValue(levels),
+            StartLevel = parse.GetValue(level),
         }));
         return root;
     }

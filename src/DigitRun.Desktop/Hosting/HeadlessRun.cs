@@ -13,14 +13,17 @@ internal static class HeadlessRun
         Log.Sink = new DesktopLogSink(settings.Log);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
+        var levels = GameStartup.Levels(settings);
         host.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;
-        while (ran < frames && !EngineLoop.QuitRequested)
+        while (ran < frames && !EngineLoop.QuitRequested && levels?.Done != true)
         {
             host.Step();
+            levels?.AfterFrame();
             ran++;
         }
+        levels?.PrintTotal();
         EngineLoop.NotifyQuit();
         Log.Debug($"Headless run finished after {ran} frames ({Time.time:0.##} s of game time).");
         return GameRun.ExitOk;

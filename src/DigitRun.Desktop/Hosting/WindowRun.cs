@@ -62,6 +62,7 @@ internal static class WindowRun
 
         int seed = settings.Seed ?? Environment.TickCount;
         var scene = GameStartup.Configure(settings, dataFolder, seed);
+        var levels = GameStartup.Levels(settings);
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
         EngineLoop.Boot(scene);
 
@@ -113,6 +114,8 @@ internal static class WindowRun
             // After the tick's input poll, so a key tapped between two frames is seen (raylib's own pressed flags miss it).
             HandleKeys(renderer, dataFolder);
             frame++;
+            levels?.AfterFrame();
+            if (levels?.Done == true) lastFrame = true;
             if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
 
             if (frame == 1)
@@ -125,6 +128,7 @@ internal static class WindowRun
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        levels?.PrintTotal();
         Log.Debug($"Last frame: {renderer.Stats}");
         Log.Debug($"Ran {frame} frames in {Time.realtimeSinceStartup:0.00} s");
         if (frameCpu.Count > 0) Log.Debug(frameCpu.Summary());
