@@ -19,7 +19,9 @@ internal sealed class GoalPlatesKind : LevelObjectKind<GoalPlatesKind.Data>
     public const int Columns = 4;
     public const int Rows = 3;
     /// <summary>Mass of one fragment: light enough for the blast to throw it a few units.</summary>
-    public const float FragmentMass = 0.8f;
+    public const float FragmentMass = 1.2f;
+    /// <summary>How far before its plate the blast's centre stands.</summary>
+    public const float BlastSetBack = 1.5f;
     /// <summary>The number must run at least this far past the last plate to touch it.</summary>
     public const float RunOut = 0.5f;
     public const int MaxPlates = 40;
@@ -134,12 +136,14 @@ internal sealed class GoalPlatesKind : LevelObjectKind<GoalPlatesKind.Data>
             }
         }
 
-        // Centred just before the plate, so the fragments fly on ahead and outwards as they appear in it.
+        // The blast's centre stands 1.5 before the plate, so the fragments fly on ahead and outwards; its volume
+        // reaches only just round the plate, so the fragments of the plate before do not get a second blast.
         var blast = new Entity("Blast", root.transform);
-        blast.transform.localPosition = new Vector3(0f, h * 0.35f, -0.6f);
+        blast.transform.localPosition = new Vector3(0f, h * 0.35f, -BlastSetBack);
         var volume = blast.AddComponent<BoxCollider>();
         volume.isTrigger = true;
-        volume.size = new Vector3(w + 0.5f, h + 0.5f, 1.4f);
+        volume.center = new Vector3(0f, h * 0.15f, BlastSetBack - 0.4f);
+        volume.size = new Vector3(w + 0.5f, h + 0.5f, 1.2f);
         var explosion = blast.AddComponent<PlateExplosion>();
 
         var plate = root.AddComponent<FinishLinePlate>();
