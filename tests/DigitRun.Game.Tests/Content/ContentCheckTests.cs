@@ -19,7 +19,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         var (code, output) = Check();
         Assert.True(code == 0, output);
-        Assert.Contains("content check: 18 files, 0 errors", output, StringComparison.Ordinal);
+        Assert.Contains("content check: 42 files, 0 errors", output, StringComparison.Ordinal);
     }
 
     // The effect templates the tuning record names are built by later work; until then the check lists each

@@ -11,6 +11,8 @@ internal sealed class SawKind : LevelObjectKind<SawKind.Data>
     /// <summary>Width of the blade's contact box when the file gives none.</summary>
     public const float DefaultWidth = 1f;
     public const float BladeHeight = 0.9f;
+    /// <summary>The widest one blade gets; a wider saw has more blades.</summary>
+    public const float MaxBladeWidth = 1.4f;
 
     private static readonly Material s_blade = new("SawBlade", new Color(0.78f, 0.8f, 0.86f));
     private static readonly Material s_teeth = new("SawTeeth", new Color(0.95f, 0.3f, 0.25f));
@@ -26,7 +28,11 @@ internal sealed class SawKind : LevelObjectKind<SawKind.Data>
         return new Data(NameOr(r, obj, path, "Saw"), position, width);
     }
 
-    /// <summary>A blade (a thin disc turned across the track, red teeth round it) in a low slot, over a trigger box.</summary>
+    /// <summary>
+    /// Blades facing the number, sunk to their middles in a dark slot across the track, with red teeth round
+    /// them; a wide saw has several blades side by side, so none stands taller than a number. The trigger box
+    /// covers the slot's width.
+    /// </summary>
     protected override Entity Build(Transform parent, Data data)
     {
         var e = new Entity(data.Name, parent);
@@ -38,28 +44,32 @@ internal sealed class SawKind : LevelObjectKind<SawKind.Data>
         box.center = new Vector3(0f, BladeHeight * 0.4f, 0f);
         box.size = new Vector3(data.Width, BladeHeight * 0.8f, 0.2f);
 
-        TrackObjectFactory.Part(e, MeshCache.Box(new Vector3(data.Width + 0.2f, 0.12f, 0.3f)), s_base, new Vector3(0f, 0.06f, 0f), shadows: false);
-        var spinner = new Entity("Blade", e.transform);
-        spinner.transform.localPosition = new Vector3(0f, 0.2f, 0f);
-        spinner.AddComponent<SawSpin>();
-        float radius = data.Width * 0.5f;
-        // The disc's axis is its local y: turned onto x, the blade stands across the track.
-        var disc = new Entity("Disc", spinner.transform);
-        disc.transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
-        var r = disc.AddComponent<MeshRenderer>();
-        r.mesh = MeshCache.Cylinder(radius, 0.06f);
-        r.material = s_blade;
-        const int teeth = 10;
-        var tooth = MeshCache.Box(new Vector3(0.07f, 0.12f, 0.12f));
-        for (int i = 0; i < teeth; i++)
+        TrackObjectFactory.Part(e, MeshCache.Box(new Vector3(data.Width + 0.1f, 0.06f, 0.24f)), s_base, new Vector3(0f, 0.03f, 0f), shadows: false);
+        int blades = Math.Max(1, (int)MathF.Ceiling(data.Width / MaxBladeWidth - 1e-3f));
+        float radius = data.Width / blades * 0.5f;
+        for (int i = 0; i < blades; i++)
         {
-            float a = i * MathF.Tau / teeth;
-            var t = new Entity("Tooth", spinner.transform);
-            t.transform.localPosition = new Vector3(0f, MathF.Sin(a) * radius, MathF.Cos(a) * radius);
-            t.transform.localRotation = MathUtil.Euler(a * 180f / MathF.PI, 0f, 0f);
-            var tr = t.AddComponent<MeshRenderer>();
-            tr.mesh = tooth;
-            tr.material = s_teeth;
+            var spinner = new Entity("Blade", e.transform);
+            spinner.transform.localPosition = new Vector3(-data.Width * 0.5f + radius * (2 * i + 1), 0f, 0f);
+            spinner.AddComponent<SawSpin>().degreesPerSecond = i % 2 == 0 ? 540f : -540f;
+            // The disc's axis is its local y: turned onto z, the blade faces the number.
+            var disc = new Entity("Disc", spinner.transform);
+            disc.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+            var r = disc.AddComponent<MeshRenderer>();
+            r.mesh = MeshCache.Cylinder(radius * 0.86f, 0.05f);
+            r.material = s_blade;
+            const int teeth = 12;
+            var tooth = MeshCache.Box(new Vector3(radius * 0.3f, radius * 0.3f, 0.05f));
+            for (int t = 0; t < teeth; t++)
+            {
+                float a = t * MathF.Tau / teeth;
+                var tip = new Entity("Tooth", spinner.transform);
+                tip.transform.localPosition = new Vector3(MathF.Cos(a) * radius * 0.86f, MathF.Sin(a) * radius * 0.86f, 0f);
+                tip.transform.localRotation = MathUtil.Euler(0f, 0f, a * 180f / MathF.PI + 45f);
+                var tr = tip.AddComponent<MeshRenderer>();
+                tr.mesh = tooth;
+                tr.material = s_teeth;
+            }
         }
         return e;
     }
