@@ -53,10 +53,11 @@ internal sealed class BoxKind : LevelObjectKind<BoxKind.Data>
         TrackObjectFactory.Part(e, band, s_bands, new Vector3(0f, size.Y * 0.2f, 0f), shadows: false);
         TrackObjectFactory.Part(e, band, s_bands, new Vector3(0f, size.Y * 0.8f, 0f), shadows: false);
 
+        // On the crate's face, not above it: floating higher, it would read as one with a number behind the box.
         var label = new Entity("TxtBox", e.transform);
-        label.transform.localPosition = new Vector3(0f, size.Y + 0.35f, 0f);
+        label.transform.localPosition = new Vector3(0f, size.Y * 0.5f, -size.Z * 0.5f - 0.02f);
         var text = label.AddComponent<TextLabel>();
-        text.size = 0.45f;
+        text.size = Math.Min(0.45f, size.Y * 0.55f);
         text.color = s_text;
         text.outlineColor = s_textOutline;
 

@@ -111,8 +111,9 @@ internal sealed class GoalPlatesKind : LevelObjectKind<GoalPlatesKind.Data>
         panelRenderer.mesh = MeshCache.Box(new Vector3(w, h, Thickness));
         panelRenderer.castShadows = false;
 
+        // In the plate's upper part: lower, it would sit on the player's digits as the number runs up to it.
         var label = new Entity("Number", root.transform);
-        label.transform.localPosition = new Vector3(0f, h * 0.55f, -Thickness);
+        label.transform.localPosition = new Vector3(0f, h * 0.75f, -Thickness);
         var text = label.AddComponent<TextLabel>();
         text.size = h * 0.42f;
         text.color = s_text;

@@ -59,7 +59,7 @@ internal sealed class SawKind : LevelObjectKind<SawKind.Data>
             r.mesh = MeshCache.Cylinder(radius * 0.86f, 0.05f);
             r.material = s_blade;
             const int teeth = 12;
-            var tooth = MeshCache.Box(new Vector3(radius * 0.3f, radius * 0.3f, 0.05f));
+            var tooth = MeshCache.Box(new Vector3(radius * 0.22f, radius * 0.22f, 0.05f));
             for (int t = 0; t < teeth; t++)
             {
                 float a = t * MathF.Tau / teeth;
