@@ -15,7 +15,13 @@ internal sealed class LevelRuns
 
     private readonly int _wanted;
     private readonly TextWriter _out;
+    /// <summary>Frames after the first level's start left out of the allocation and frame-time figures.</summary>
+    public const int WarmUpFrames = 600;
+
     private int _played, _won;
+    private long _lastFrameAt, _allocatedAtWarmUp, _memoryAtWarmUp, _heapAtWarmUp;
+    private double _longestFrameMs, _longestLoadMs;
+    private bool _loadThisFrame;
     private long _paid, _frames, _totalFrames;
     private long _startedAt, _runStartedAt;
     private float _levelStartTime;
@@ -43,9 +49,25 @@ internal sealed class LevelRuns
         _runStartedAt = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>After each frame: counts it and resets a level that is stuck.</summary>
+    /// <summary>After each frame: times it, counts it and resets a level that is stuck.</summary>
     public void AfterFrame()
     {
+        long now = Stopwatch.GetTimestamp();
+        if (_lastFrameAt != 0 && _totalFrames + _frames > WarmUpFrames)
+        {
+            double ms = (now - _lastFrameAt) * 1000.0 / Stopwatch.Frequency;
+            if (_loadThisFrame) _longestLoadMs = Math.Max(_longestLoadMs, ms);
+            else _longestFrameMs = Math.Max(_longestFrameMs, ms);
+        }
+        _loadThisFrame = false;
+        _lastFrameAt = now;
+        if (_allocatedAtWarmUp == 0 && _totalFrames + _frames >= WarmUpFrames)
+        {
+            // Once, after warm-up: a full collection, so the heap figure compares live objects only.
+            _heapAtWarmUp = GC.GetTotalMemory(forceFullCollection: true);
+            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            _memoryAtWarmUp = Environment.WorkingSet;
+        }
         if (!_inLevel) return;
         _frames++;
         if (!_ending && Time.time - _levelStartTime > StuckSeconds)
@@ -55,15 +77,27 @@ internal sealed class LevelRuns
         }
     }
 
+    /// <summary>
+    /// The total line: levels, wins, currency, frames and their rate; after warm-up, managed bytes per frame, the
+    /// longest frame without a level load and the longest with one, and the working set then and now.
+    /// </summary>
     public void PrintTotal()
     {
         double ms = Milliseconds(_runStartedAt);
+        long frames = _totalFrames;
+        long measured = Math.Max(1, frames - WarmUpFrames);
+        long bytes = _allocatedAtWarmUp == 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp;
+        // Read before the collection below.
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"total levels={_played} won={_won} lost={_played - _won} paid={_paid} frames={_totalFrames} ms={ms:0} fps={(ms > 0 ? _totalFrames / (ms / 1000.0) : 0):0}"));
+            $"total levels={_played} won={_won} lost={_played - _won} paid={_paid} frames={frames} ms={ms:0} fps={(ms > 0 ? frames / (ms / 1000.0) : 0):0} " +
+            $"bytes/frame={bytes / (double)measured:0.#} longest-frame-ms={_longestFrameMs:0.00} longest-load-ms={_longestLoadMs:0.00} " +
+            $"working-set-mb={_memoryAtWarmUp / 1048576.0:0.#}->{Environment.WorkingSet / 1048576.0:0.#} " +
+            $"live-heap-mb={_heapAtWarmUp / 1048576.0:0.#}->{GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.#}"));
     }
 
     private void LevelLoaded(int index)
     {
+        _loadThisFrame = true;
         if (Done) return;
         _inLevel = true;
         _ending = false;
@@ -91,12 +125,14 @@ internal sealed class LevelRuns
         if (!_inLevel || _ending) return;
         _ending = true;
         _inLevel = false;
+        _loadThisFrame = true; // the reload this ends in is built at the end of this frame
         _played++;
         if (result == "won") _won++;
         _paid += paid;
         _totalFrames += _frames;
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level={_levelNumber} list={(_hard ? "hard" : "easy")} result={result} value={value} paid={paid} frames={_frames} ms={Milliseconds(_startedAt):0.0}"));
+        _frames = 0;
     }
 
     private static double Milliseconds(long since) => (Stopwatch.GetTimestamp() - since) * 1000.0 / Stopwatch.Frequency;
