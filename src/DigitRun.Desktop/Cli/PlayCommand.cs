@@ -29,11 +29,13 @@ internal static class PlayCommand
             HelpName = "NAME",
             CustomParser = OptionParsers.SceneName("--scene"),
         };
+        var levels = new Option<int?>("--levels") { Description = "Play this many levels in a row, print a line per level and a total, then exit.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--levels") };
+        var level = new Option<int?>("--level") { Description = "Start at this level (1 is the first) instead of the saved one.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--level") };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
-            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, showcase,
+            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, levels, level, showcase,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
         {
@@ -49,6 +51,8 @@ internal static class PlayCommand
             Scene = parse.GetValue(scene) ?? GameScenes.StartScene,
             Showcase = parse.GetValue(showcase),
             RecordAudioPath = parse.GetValue(recordAudio),
+            Levels = parse.GetValue(levels),
+            StartLevel = parse.GetValue(level),
         }));
         return root;
     }

@@ -23,9 +23,14 @@ internal sealed record RunSettings
     /// <summary>WAV file that gets the run's mixed audio output, or null.</summary>
     public string? RecordAudioPath { get; init; }
 
-    /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
+    /// <summary>--levels: play this many levels, then exit.</summary>
+    public int? Levels { get; init; }
+    /// <summary>--level: the one-based level to start at instead of the saved one.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else no limit with --levels, else the default.</summary>
     public int HeadlessFrames =>
-        Frames ?? (Seconds is { } s ? (int)Math.Ceiling(s / FixedDelta - 1e-9) : DefaultHeadlessFrames);
+        Frames ?? (Seconds is { } s ? (int)Math.Ceiling(s / FixedDelta - 1e-9) : Levels != null ? int.MaxValue : DefaultHeadlessFrames);
 
     /// <summary>Window frame limit, or null to run until closed. A screenshot alone waits a second's worth of frames.</summary>
     public int? WindowFrames => Frames ?? (Seconds == null && ScreenshotPath != null ? DefaultScreenshotFrames : null);

@@ -15,14 +15,17 @@ internal static class HeadlessRun
         AudioSystem.Backend = AudioRecording.Wrap(host.Audio, recording);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
+        var levels = GameStartup.Levels(settings);
         GameStartup.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;
-        while (ran < frames && !EngineLoop.QuitRequested)
+        while (ran < frames && !EngineLoop.QuitRequested && levels?.Done != true)
         {
             host.Step();
+            levels?.AfterFrame();
             ran++;
         }
+        levels?.PrintTotal();
         EngineLoop.NotifyQuit();
         Log.Debug($"Headless run finished after {ran} frames ({Time.time:0.##} s of game time).");
         AudioRecording.Finish(recording, settings.RecordAudioPath);

@@ -63,6 +63,7 @@ internal static class WindowRun
         int seed = settings.Seed ?? Environment.TickCount;
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         PlatformServices.Haptics = new GamepadHaptics();
+        var levels = GameStartup.Levels(settings);
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
         GameStartup.Boot(scene);
 
@@ -116,6 +117,8 @@ internal static class WindowRun
             HandleKeys(renderer, dataFolder);
             frame++;
             boot.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency);
+            levels?.AfterFrame();
+            if (levels?.Done == true) lastFrame = true;
             if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
 
             if (frame == 1)
@@ -128,6 +131,7 @@ internal static class WindowRun
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        levels?.PrintTotal();
         Log.Debug($"Last frame: {renderer.Stats}");
         Log.Debug($"Ran {frame} frames in {Time.realtimeSinceStartup:0.00} s");
         if (frameCpu.Count > 0) Log.Debug(frameCpu.Summary());

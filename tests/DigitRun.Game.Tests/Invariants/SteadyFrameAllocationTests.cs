@@ -24,16 +24,17 @@ public sealed class SteadyFrameAllocationTests
         EventManager.OnFinishLineReached += () => finishes++;
         run.Boot();
 
-        // A whole first run fills what fills once per process (outlined materials, pools, first-use
-        // statics); then the level is played again and measured from its start.
-        run.Host.Step(RunFrames);
+        // A whole first run to the finish fills what fills once per process (outlined materials, pools,
+        // first-use statics); then the level is played again and measured from its start to the finish line,
+        // where the plates, the countdown and the next level's load begin.
+        run.Host.RunUntil(() => finishes > 0, RunFrames, "the finish");
         EventManager.DoFireResetLevel();
         run.Host.Step(WarmUpFrames);
         merges = finishes = 0;
 
         long steadyBytes = 0;
         int steadyFrames = 0, allocatingFrames = 0;
-        for (int f = 0; f < RunFrames; f++)
+        for (int f = 0; f < RunFrames && finishes == 0; f++)
         {
             int events = merges + finishes;
             long start = GC.GetAllocatedBytesForCurrentThread();
