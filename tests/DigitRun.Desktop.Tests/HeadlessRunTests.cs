@@ -20,7 +20,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Levels_plays_that_many_levels_from_the_given_one_and_prints_a_line_each_and_a_total()
     {
-        var run = GameProcess.Run(new[] { "--headless", "--autoplay", "--level", "3", "--levels", "2", "--data-dir", _dir });
+        var run = GameProcess.Run(new[] { "--headless", "--scene", "game", "--autoplay", "--level", "3", "--levels", "2", "--data-dir", _dir });
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var levels = lines.Where(l => l.StartsWith("level=", StringComparison.Ordinal)).ToArray();
