@@ -16,6 +16,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(run.ErrorLines().Length == 0, run.ToString());
     }
 
+    // The bot plays levels 3 and 4 from a fresh store: a line each, won, paid its value, and a total.
+    [Fact]
+    public void Levels_plays_that_many_levels_from_the_given_one_and_prints_a_line_each_and_a_total()
+    {
+        var run = GameProcess.Run(new[] { "--headless", "--scene", "game", "--autoplay", "--level", "3", "--levels", "2", "--data-dir", _dir });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var levels = lines.Where(l => l.StartsWith("level=", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, levels.Length);
+        Assert.StartsWith("level=3 list=easy result=won value=", levels[0], StringComparison.Ordinal);
+        Assert.StartsWith("level=4 list=easy result=won value=", levels[1], StringComparison.Ordinal);
+        var value = levels[0].Split(' ').Single(p => p.StartsWith("value=", StringComparison.Ordinal))[6..];
+        Assert.Contains($" paid={value} ", levels[0], StringComparison.Ordinal);
+        Assert.Single(lines, l => l.StartsWith("total levels=2 won=2 lost=0 ", StringComparison.Ordinal));
+        Assert.True(run.ErrorLines().Length == 0, run.ToString());
+    }
+
     [Theory]
     [InlineData("--headless --seconds 2 --log", 0, "after 120 frames")]
     [InlineData("--headless --seconds 1 --fixed-dt 0.02 --log", 0, "after 50 frames")]
@@ -27,6 +44,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless --frames 2 --record-audio /no-such-folder/run.wav", 2, "--record-audio: cannot write /no-such-folder/run.wav")]
     [InlineData("--headless --scene lobby", 1, "--scene takes splash, loading or game, not 'lobby'")]
     [InlineData("--headless --scene game --frames 3 --log", 0, "===> [LogLevelStartEvent] Called 1")]
+    [InlineData("--headless --levels 0", 1, "--levels takes a whole number of at least 1")]
+    [InlineData("--headless --level -2", 1, "--level takes a whole number of at least 1")]
     public void Options_give_the_expected_exit_and_message(string args, int exitCode, string printed)
     {
         var run = GameProcess.Run(args.Split(' ').Append("--data-dir").Append(_dir));

@@ -29,20 +29,21 @@ internal static class PlayCommand
             HelpName = "NAME",
             CustomParser = OptionParsers.SceneName("--scene"),
         };
+        var levels = new Option<int?>("--levels") { Description = "Play this many levels in a row, print a line per level and a total, then exit.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--levels") };
+        var level = new Option<int?>("--level") { Description = "Start at this level (1 is the first) instead of the saved one.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--level") };
         var record = new Option<string?>("--record") { Description = "Record the run (input, frame deltas, starting state) to this replay file; prints the final state hash.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play a replay file back (headless: as fast as it runs; window: Space pauses, N steps a frame, F plays x4) and print its final state hash.", HelpName = "FILE" };
         var force = new Option<bool>("--force") { Description = "Play a replay recorded by another version or with other content, or one cut short." };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
         var measure = new Option<bool>("--measure") { Description = "Start in the game scene at the fixed delta and print frame times, draw calls and peak memory.", Hidden = true };
-        var level = new Option<int?>("--level") { Description = "Play this level (one-based) instead of the saved one.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--level"), Hidden = true };
         var contentDir = new Option<string?>("--content") { Description = "Play the content of this folder.", HelpName = "DIR", Hidden = true };
         var drawRecord = new Option<string?>("--draw-record") { Description = "With --measure: write every drawn frame to this file.", HelpName = "FILE", Hidden = true };
         var drawReplay = new Option<string?>("--draw-replay") { Description = "Draw a --draw-record file again with plain raylib calls and print the same figures.", HelpName = "FILE", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
-            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, showcase,
-            measure, level, contentDir, drawRecord, drawReplay,
+            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, levels, level, showcase,
+            measure, contentDir, drawRecord, drawReplay,
             record, replay, force,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
@@ -59,8 +60,9 @@ internal static class PlayCommand
             Scene = parse.GetValue(scene) ?? GameScenes.StartScene,
             Showcase = parse.GetValue(showcase),
             RecordAudioPath = parse.GetValue(recordAudio),
+            Levels = parse.GetValue(levels),
+            StartLevel = parse.GetValue(level),
             Measure = parse.GetValue(measure),
-            Level = parse.GetValue(level),
             ContentDir = parse.GetValue(contentDir),
             DrawRecordPath = parse.GetValue(drawRecord),
             DrawReplayPath = parse.GetValue(drawReplay),

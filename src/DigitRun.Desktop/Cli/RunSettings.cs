@@ -24,8 +24,6 @@ internal sealed record RunSettings
     public string? RecordAudioPath { get; init; }
     /// <summary>Straight into the game scene at the fixed delta, printing frame times, draw calls and peak memory at the end.</summary>
     public bool Measure { get; init; }
-    /// <summary>Level to play, one-based as shown, instead of the saved one.</summary>
-    public int? Level { get; init; }
     /// <summary>A content folder to play instead of the shipped one (a benchmark's generated levels).</summary>
     public string? ContentDir { get; init; }
     /// <summary>A measured window run writes every drawn frame here, for <see cref="DrawReplayPath"/>.</summary>
@@ -38,9 +36,14 @@ internal sealed record RunSettings
     public string? ReplayPath { get; init; }
     public bool Force { get; init; }
 
-    /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else the default.</summary>
+    /// <summary>--levels: play this many levels, then exit.</summary>
+    public int? Levels { get; init; }
+    /// <summary>--level: the one-based level to start at instead of the saved one.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else no limit with --levels, else the default.</summary>
     public int HeadlessFrames =>
-        Frames ?? (Seconds is { } s ? (int)Math.Ceiling(s / FixedDelta - 1e-9) : DefaultHeadlessFrames);
+        Frames ?? (Seconds is { } s ? (int)Math.Ceiling(s / FixedDelta - 1e-9) : Levels != null ? int.MaxValue : DefaultHeadlessFrames);
 
     /// <summary>Window frame limit, or null to run until closed. A screenshot alone waits a second's worth of frames.</summary>
     public int? WindowFrames => Frames ?? (Seconds == null && ScreenshotPath != null ? DefaultScreenshotFrames : null);

@@ -9,6 +9,15 @@ internal static class GameStartup
     /// <summary>Build index of the renderer's test scene; registered only when it is asked for.</summary>
     public const int ShowcaseScene = 99;
 
+    /// <summary>The --levels counter listening on the bus, or null without --levels.</summary>
+    public static LevelRuns? Levels(RunSettings settings)
+    {
+        if (settings.Levels is not { } n) return null;
+        var runs = new LevelRuns(n, Console.Out);
+        runs.Attach();
+        return runs;
+    }
+
     /// <summary>The input of the run: the given devices, driven by the steering bot with --autoplay.</summary>
     public static IInputSource? Input(RunSettings settings, IInputSource? devices) =>
         settings.Autoplay ? new AutoPilotInput(devices) : devices;
@@ -45,7 +54,12 @@ internal static class GameStartup
         Application.UrlOpener = new ProcessUrlOpener();
         DesktopServices.Install(dataFolder, interactive: interactive ?? Interactive(settings));
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
-        if (settings.Level is { } level) GlobalPrefs.CurrentLevel = level - 1;
+        if (settings.StartLevel is { } start)
+        {
+            // Saved like a level reached by play, so wins advance from here.
+            GlobalPrefs.CurrentLevel = start - 1;
+            GlobalPrefs.LevelCount = start;
+        }
         if (settings.Measure) return GameScenes.Game;
         if (!settings.Showcase) return settings.Scene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);

@@ -19,12 +19,13 @@ internal static class HeadlessRun
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
         using var session = settings.RecordPath is { } path ? ReplaySession.Start(path, settings, dataFolder, seed, scene, host.Loop, long.MaxValue) : null;
+        var levels = GameStartup.Levels(settings);
         GameStartup.Boot(scene);
         int frames = settings.HeadlessFrames;
         int ran = 0;
         long started = Stopwatch.GetTimestamp();
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        while (ran < frames && !EngineLoop.QuitRequested)
+        while (ran < frames && !EngineLoop.QuitRequested && levels?.Done != true)
         {
             if (session == null) host.Step();
             else
@@ -35,9 +36,11 @@ internal static class HeadlessRun
                 host.Loop.Tick(delta);
                 session.Recorder.EndFrame();
             }
+            levels?.AfterFrame();
             ran++;
         }
         session?.Finish();
+        levels?.PrintTotal();
         if (settings.Measure && ran > 0)
         {
             double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;

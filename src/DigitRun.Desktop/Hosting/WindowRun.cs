@@ -74,6 +74,7 @@ internal static class WindowRun
         int seed = playback?.Header.Seed ?? settings.Seed ?? Environment.TickCount;
         var scene = GameStartup.Configure(settings with { Autoplay = settings.Autoplay && playback == null }, dataFolder, seed, playback?.Header.Interactive);
         PlatformServices.Haptics = new GamepadHaptics();
+        var levels = GameStartup.Levels(settings);
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
         using var recorder = settings.Measure && settings.DrawRecordPath != null ? new FrameRecorder(settings.DrawRecordPath) : null;
         renderer.Recorder = recorder;
@@ -162,6 +163,8 @@ internal static class WindowRun
             }
             frame++;
             boot.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency);
+            levels?.AfterFrame();
+            if (levels?.Done == true) lastFrame = true;
             if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
 
             if (frame == 1)
@@ -174,6 +177,7 @@ internal static class WindowRun
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        levels?.PrintTotal();
         Log.Debug($"Last frame: {renderer.Stats}");
         Log.Debug($"Ran {frame} frames in {Time.realtimeSinceStartup:0.00} s");
         if (frameCpu.Count > 0) Log.Debug(frameCpu.Summary());

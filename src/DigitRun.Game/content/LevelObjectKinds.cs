@@ -19,7 +19,10 @@ internal static class LevelObjectKinds
         new MiddleWallKind(),
         new WallZoneKind(),
         new WallZoneEndKind(),
-        new CamDownKind());
+        new CamDownKind(),
+        new SawKind(),
+        new BoxKind(),
+        new GoalPlatesKind());
 
     public static IEnumerable<string> Names => s_kinds.Keys;
 

@@ -5,7 +5,8 @@ namespace DigitRun.Game.Player;
 /// steers towards the largest one the player can take, or away from the dangerous ones when none is safe,
 /// keeping to lanes with ground ahead (or a pad that jumps the gap) and out of walls. It takes a high-jump
 /// pad when a rewarded advertisement is ready (the offer then pays) and steers around it otherwise, as the
-/// stop would only cost time. It only answers which way to steer; the host feeds that into the same input
+/// stop would only cost time. Saws and boxes ahead come before numbers: it steers for the safe lane with
+/// the most room between them, leaning towards the number (or magnet) it wants next. It only answers which way to steer; the host feeds that into the same input
 /// path a player uses.
 /// </summary>
 public sealed class AutoPilot
@@ -20,9 +21,14 @@ public sealed class AutoPilot
     private const float LaneStep = 0.2f;
     private const float Edge = 1.8f;
     private const float ReachPast = 0.6f;
+    // Room the bot keeps between its sides and a saw's or box's, and the finer lanes it tries around them.
+    private const float Clearance = 0.3f;
+    private const float HazardStep = 0.1f;
+    private const float HazardEdge = 2f;
 
     private readonly List<Enemy> _numbers = new(64);
     private readonly AutoPilotTrack _track = new();
+    private readonly AutoPilotHazards _hazards = new();
     private Entity? _level;
     private float _surface;
     private float _half;
@@ -41,6 +47,7 @@ public sealed class AutoPilot
         float jumper = me.parent != null ? me.parent.position.Y - BounceForward.RestHeight : me.position.Y;
         _surface = jumper > 1.5f ? JumpPadKind.RaisedHeight : 0f;
         _half = MathF.Max(0.21f, DigitCount(player.currentValue) * 0.225f);
+        float body = player._playerCollider != null ? player._playerCollider.size.X * 0.5f : 0.3f;
 
         if (HighJumpAhead(z) is float pad) return Towards(x, pad);
 
@@ -70,9 +77,35 @@ public sealed class AutoPilot
                 }
             }
         }
-        if (bestWorth < 0f) aim = SafestLane(rowZ, x, z);
+        if (bestWorth < 0f) aim = SafestLane(rowZ, x, z, body);
+
+        // A magnet before the next row is worth more than any one number: it pulls the row in.
+        if (_hazards.MagnetBefore(rowZ, z, PassedDepth, lookAhead) is float magnet && _track.Safe(magnet, z, _surface, _half, _inAir)) aim = magnet;
+
+        float hazardZ = _hazards.NearestHazard(z, PassedDepth, lookAhead);
+        if (hazardZ < rowZ + 1f) aim = ClearLane(hazardZ, x, z, body, aim);
         if (rowZ != float.MaxValue && CrossesDanger(x, aim, rowZ, z, player.currentValue)) aim = x;
         return Towards(x, aim);
+    }
+
+    // The lane whose sides keep the most room from the saws and boxes of the row at hazardZ (up to the
+    // clearance), with ground ahead and no wall, without sweeping across a hazard on the way; then the one
+    // nearest the aim, then the one nearest where the player is.
+    private float ClearLane(float hazardZ, float x, float z, float body, float want)
+    {
+        float best = x, bestScore = float.MinValue;
+        for (float lane = -HazardEdge; lane <= HazardEdge + 1e-3f; lane += HazardStep)
+        {
+            float room = _hazards.Room(hazardZ, lane, x, body, out bool crosses);
+            float score = 4f * MathF.Min(room, Clearance) - (crosses ? 3f : 0f) - 0.3f * MathF.Abs(lane - want) - 0.1f * MathF.Abs(lane - x);
+            if (!_track.Safe(lane, z, _surface, _half, _inAir) || NearHighJumpPad(lane, z)) score -= 10f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = lane;
+            }
+        }
+        return best;
     }
 
     // Whether the way from x to aim runs through a number of the row that would break the player, while the
@@ -124,9 +157,9 @@ public sealed class AutoPilot
         return false;
     }
 
-    // With nothing to take, a safe lane far from every dangerous number of the row and near where the player
-    // is, so it does not cross a danger to reach the other side.
-    private float SafestLane(float rowZ, float x, float z)
+    // With nothing to take, a safe lane far from every dangerous number of the row (side to side, for wide
+    // numbers) and near where the player is, so it does not cross a danger to reach the other side.
+    private float SafestLane(float rowZ, float x, float z, float body)
     {
         float best = x, bestScore = float.MinValue;
         for (float lane = -Edge; lane <= Edge + 0.01f; lane += LaneStep)
@@ -137,7 +170,7 @@ public sealed class AutoPilot
                 foreach (var n in _numbers)
                 {
                     if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
-                    gap = MathF.Min(gap, MathF.Abs(n.transform.position.X - lane));
+                    gap = MathF.Min(gap, MathF.Abs(n.transform.position.X - lane) - AutoPilotHazards.HalfWidth(n.GetComponent<BoxCollider>(), n.transform) - body);
                 }
             }
             float score = gap - 0.5f * MathF.Abs(lane - x);
@@ -160,7 +193,7 @@ public sealed class AutoPilot
         return n;
     }
 
-    // The level's numbers and track, collected once per level.
+    // The level's numbers, track and hazards, collected once per level.
     private void Refresh()
     {
         var level = LevelManager._levelManager?.level;
@@ -169,5 +202,6 @@ public sealed class AutoPilot
         _numbers.Clear();
         level?.GetComponentsInChildren(true, _numbers);
         _track.Collect(level);
+        _hazards.Collect(level);
     }
 }

@@ -43,6 +43,8 @@ public static class GameSceneBuilder
         spawner.SetActive(true);
 
         var player = PlayerRig.Build();
+        // On an entity of its own: the countdown switches it off when it ends.
+        new Entity("DecreaseNumber").AddComponent<DecreaseNumber>();
         CameraRig.Build(player.Jumper.transform, player.Steering.transform);
         FeedbackRig.Build();
         new Entity("SpeedTuning").AddComponent<SpeedTuningOverlay>();

@@ -17,5 +17,6 @@ public static class GameScenes
         SceneManager.Register(Splash, "Splash", SplashSceneBuilder.Build);
         SceneManager.Register(Loading, "Loading", LoadingSceneBuilder.Build);
         SceneManager.Register(Game, "Game", GameSceneBuilder.Build);
+        DecreaserParticles.Register();
     }
 }

@@ -115,6 +115,7 @@ public static class PlayerRig
         controller.numberCatchParticle = GameParticles.Catch(catchFx);
         controller.ringParticle = GameParticles.Ring(ringFx);
         controller.spawnPos = spawn.transform;
+        controller.playerDeductionParticle = DecreaserParticles.BoxDeductionParticle;
         controller.digitIntractionScaleMultiplier = 1f;
         controller.colliderSizeInfo = Bands();
         controller.arenaMode = new Entity("ArenaMode", player.transform).AddComponent<ArenaMode>();
@@ -140,6 +141,7 @@ public static class PlayerRig
         bounce.digitCol = digitColliders;
         bounce.landingAngles = Vector3.Zero;
         player.AddComponent<CheckPlatform>();
+        player.AddComponent<CutterDecreser>().spawnPoint = spawn.transform;
         // The ring spreads over the ground and would show through a middle wall.
         WallProbe(player, clamp, ringFx, left: true);
         WallProbe(player, clamp, ringFx, left: false);

@@ -19,7 +19,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         var (code, output) = Check();
         Assert.True(code == 0, output);
-        Assert.Contains("content check: 19 files, 0 errors, 0 warnings", output, StringComparison.Ordinal);
+        Assert.Contains("content check: 43 files, 0 errors, 0 warnings", output, StringComparison.Ordinal);
     }
 
     // The effect templates the tuning record names are registered before it is read, so no name is unknown.

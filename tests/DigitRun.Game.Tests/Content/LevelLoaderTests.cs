@@ -31,7 +31,7 @@ public sealed class LevelLoaderTests : IDisposable
         { Edit(n => n["maxMoves"] = -1), "$.maxMoves: -1 is outside" },
         { Edit(n => n["sections"]!.AsObject().Remove("arena")), "$.sections.arena: missing required section" },
         { Edit(n => n["sections"]!["bonus"] = new JsonObject()), "$.sections.bonus: unknown section" },
-        { Edit(n => n["objects"]![0]!["kind"] = "saw"), "$.objects[0].kind: unknown kind \"saw\"" },
+        { Edit(n => n["objects"]![0]!["kind"] = "spikes"), "$.objects[0].kind: unknown kind \"spikes\"" },
         { Edit(n => n["objects"]![0]!.AsObject().Remove("size")), "$.objects[0].size: missing required field" },
         { Edit(n => n["objects"]![0]!["layer"] = 40), "$.objects[0].layer: 40 is outside 0..31" },
         { Edit(n => n["sections"]!["glassPlates"]!["objects"]![0]!["position"] = JsonNode.Parse("[0, 0, \"far\"]")), "$.sections.glassPlates.objects[0].position[2]: expected a number, found a string" },

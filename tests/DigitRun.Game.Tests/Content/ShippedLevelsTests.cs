@@ -8,7 +8,7 @@ public sealed class ShippedLevelsTests
     public static TheoryData<bool, int> Levels()
     {
         var data = new TheoryData<bool, int>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 20; i++)
         {
             data.Add(false, i);
             data.Add(true, i);
@@ -16,7 +16,8 @@ public sealed class ShippedLevelsTests
         return data;
     }
 
-    // A short run: numbers to take, larger ones to avoid, and a finish line the steering bot reaches unbroken.
+    // A short run: numbers to take, larger ones to avoid, and a finish line the steering bot reaches unbroken,
+    // then a row of plates that stops it and the countdown that ends the level.
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_shipped_level_is_a_short_run_the_bot_wins(bool hard, int index)
@@ -40,6 +41,14 @@ public sealed class ShippedLevelsTests
         Assert.False(ground.isFall, $"fell at x {player.transform.position.X:0.00}, z {player.transform.position.Z:0.0}");
         Assert.InRange(frames / 60f, 20f, 45f);
         Assert.True(player.currentValue > 20);
+
+        bool countdown = false;
+        EventManager.OnDecreasingNumber += () => countdown = true;
+        run.Host.RunUntil(() => countdown || player._isBroken, 60 * 30, "the countdown");
+        Assert.False(player._isBroken, $"broke at z {player.transform.position.Z:0.0} with {player.currentValue}");
+        var plates = SceneManager.FindObjectsOfType<FinishLinePlate>();
+        Assert.Contains(plates, p => p.isSoundPlay); // at least one plate shattered
+        Assert.Contains(plates, p => !p.isSoundPlay && p.plateValue >= player.currentValue);
     }
 
     public static TheoryData<bool, int> ReworkedLevels()

@@ -41,6 +41,15 @@ public sealed class TrackObjectFormatTests : IDisposable
         { WithObjects("""{ "kind": "wallZone", "position": [0, 0, 10], "xMin": -2 }"""), "$.objects[0].xMax: missing required field" },
         { WithObjects("""{ "kind": "wallZoneEnd", "position": [0, 0, 10], "xMin": -2.5 }"""), "$.objects[0].xMin: -2.5 is off the track" },
         { WithObjects("""{ "kind": "camDown", "position": [0, 3.24, 10] }"""), "$.objects[0].size: missing required field" },
+        { WithObjects("""{ "kind": "saw", "position": [3, 0, 20] }"""), "$.objects[0].position: lies outside the track" },
+        { WithObjects("""{ "kind": "saw", "position": [0, 0, 20], "width": 5 }"""), "$.objects[0].width: a saw is at most 4 wide" },
+        { WithObjects("""{ "kind": "box", "position": [0, 0, 20], "total": -10 }"""), "$.objects[0].total: a box cannot take a negative total, found -10" },
+        { WithObjects("""{ "kind": "box", "position": [0, 0, 20], "total": 10, "step": 0 }"""), "$.objects[0].step: a box takes at least 1 per step, found 0" },
+        { WithObjects("""{ "kind": "box", "position": [0, 0, 20] }"""), "$.objects[0].total: missing required field" },
+        { InSection("""{ "kind": "goalPlates", "position": [0, 0, -10], "values": [5, 10, 10, 20] }"""), "$.sections.glassPlates.objects[0].values[2]: plate values must rise along the row: 10 does not rise above the plate before it (10)" },
+        { InSection("""{ "kind": "goalPlates", "position": [0, 0, -10], "values": [50, 20] }"""), "$.sections.glassPlates.objects[0].values[1]: plate values must rise" },
+        { InSection("""{ "kind": "goalPlates", "position": [0, 0, -10], "values": [] }"""), "$.sections.glassPlates.objects[0].values: a row has 1 to 40 plates, found 0" },
+        { InSection("""{ "kind": "goalPlates", "position": [0, 0, -2], "values": [5, 10, 20], "spacing": 1.9 }"""), "$.sections.glassPlates.objects[0].position: the track ends 0.2 after the last plate" },
     };
 
     [Theory]

@@ -87,8 +87,8 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData(3, 5, 3, false)]
     [InlineData(3, 5, 4, true)]
     [InlineData(7, 0, 6, true)]
-    [InlineData(7, 0, 9, false)]   // wraps to index 5: level 6 is below 7
-    [InlineData(6, 0, 9, true)]    // wraps to index 5: level 6 reaches 6
+    [InlineData(7, 0, 21, false)]  // wraps to index 5: level 6 is below 7
+    [InlineData(6, 0, 21, true)]   // wraps to index 5: level 6 reaches 6
     public void Arena_ends_a_level_from_the_threshold_on_and_the_test_uses_the_wrapped_index(int start, int lastArena, int saved, bool arena)
     {
         RemoteConfig.arena_start_level = start;
@@ -164,9 +164,9 @@ public sealed class LevelFlowTests : IDisposable
         Reloaded(Win, "Level: 2", 1);
         Reloaded(EventManager.DoFireResetLevel, "Level: 2", 1);
 
-        GlobalPrefs.CurrentLevel = 6;
+        GlobalPrefs.CurrentLevel = 18;
         GlobalPrefs.LevelCount = 29;
-        Reloaded(Win, "Level: 30", 7);
+        Reloaded(Win, "Level: 30", 19);
         Reloaded(Win, "Level: 31", 5); // past the last level: back to the loop level
     }
 

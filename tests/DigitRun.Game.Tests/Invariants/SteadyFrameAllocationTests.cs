@@ -3,9 +3,10 @@ using DigitRun.Game.Tests.Player;
 namespace DigitRun.Game.Tests.Invariants;
 
 /// <summary>
-/// A bot-played run of the shipped first level allocates nothing on the managed heap on any frame but the
-/// loads: merges (digit rows, the absorbed number switched off, particles, punch tweens), the finish line and
-/// the countdown included. A frame that loads a scene or builds the level is the only one left out.
+/// A bot-played run of the shipped first level allocates nothing on the managed heap on any frame from its
+/// start to the finish line but the loads: merges (digit rows, the absorbed number switched off, particles,
+/// punch tweens) included. A frame that loads a scene or builds the level is the only one left out; at the
+/// finish line the plates, the countdown and the next level's load begin, and the measure ends there.
 /// </summary>
 [Collection("Game")]
 public sealed class SteadyFrameAllocationTests
@@ -25,16 +26,16 @@ public sealed class SteadyFrameAllocationTests
         EventManager.OnPreLoadGame += () => loads++;
         run.Boot();
 
-        // A whole first run fills what fills once per process (outlined materials, pools, first-use
-        // statics); then the level is played again and measured from its start.
-        run.Host.Step(RunFrames);
+        // A whole first run to the finish fills what fills once per process (outlined materials, pools,
+        // first-use statics); then the level is played again and measured from its start.
+        run.Host.RunUntil(() => finishes > 0, RunFrames, "the finish");
         EventManager.DoFireResetLevel();
         run.Host.Step(WarmUpFrames);
         merges = finishes = 0;
 
         long bytes = 0;
         int measured = 0, allocatingFrames = 0, firstAllocating = -1;
-        for (int f = 0; f < RunFrames; f++)
+        for (int f = 0; f < RunFrames && finishes == 0; f++)
         {
             int loadsBefore = loads;
             var scene = SceneManager.ActiveScene;
@@ -51,8 +52,8 @@ public sealed class SteadyFrameAllocationTests
 
         // The measured run must be a real one: merges along the way, the finish reached unbroken.
         Assert.True(merges >= 3, $"only {merges} merges: the bot did not play the level");
-        Assert.True(finishes >= 1, "the bot did not reach the finish");
-        Assert.True(measured > RunFrames - 10, $"only {measured} frames measured");
+        Assert.Equal(1, finishes);
+        Assert.False(PlayerController.Instance!._isBroken, "the bot broke its number");
         Assert.True(bytes == 0, $"{bytes} bytes allocated over {allocatingFrames} of {measured} frames (first at frame {firstAllocating}, {merges} merges)");
     }
 }

@@ -3,13 +3,16 @@ using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
-/// <summary>"finishLine": the finish trigger across the track, drawn as a chequered band under an arch.</summary>
+/// <summary>"finishLine": the finish trigger across the track, drawn as a chequered band under a gantry.</summary>
 internal sealed class FinishLineKind : LevelObjectKind<FinishLineKind.Data>
 {
     public sealed record Data(string Name, Vector3 Position, Vector3 Size);
 
     /// <summary>The trigger box when the file gives none: the track's width, 2 high, 0.4 deep.</summary>
     public static readonly Vector3 DefaultSize = new(5f, 2f, 0.4f);
+
+    /// <summary>Height of the gantry's bar above the ground.</summary>
+    public const float GantryHeight = 4f;
 
     private static readonly Material s_checkerDark = new("FinishDark", new Color(0.12f, 0.12f, 0.16f));
     private static readonly Material s_checkerLight = new("FinishLight", new Color(0.97f, 0.97f, 0.97f));
@@ -47,7 +50,8 @@ internal sealed class FinishLineKind : LevelObjectKind<FinishLineKind.Data>
                 TrackObjectFactory.Part(e, tileMesh, m, new Vector3(-size.X * 0.5f + w * (c + 0.5f), 0.01f, (row - 0.5f) * tile), shadows: false);
             }
         }
-        float postHeight = 2.2f;
+        // Above every camera of the run (the finish view rides at 3.3), so the bar never comes between it and the number.
+        float postHeight = GantryHeight;
         var post = MeshCache.Box(new Vector3(0.18f, postHeight, 0.18f));
         TrackObjectFactory.Part(e, post, s_arch, new Vector3(-size.X * 0.5f - 0.15f, postHeight * 0.5f, 0f));
         TrackObjectFactory.Part(e, post, s_arch, new Vector3(size.X * 0.5f + 0.15f, postHeight * 0.5f, 0f));

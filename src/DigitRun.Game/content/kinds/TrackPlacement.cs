@@ -19,16 +19,23 @@ internal static class TrackPlacement
     {
         var at = ContentReader.Field(path, "position");
         var position = r.Vector3(r.Required(obj, path, "position"), at);
+        Check(r, at, position, cache);
+        return position;
+    }
+
+    /// <summary>Refuses a <paramref name="position"/> (relative to the section being read) that lies off the track; returns its distance along the track.</summary>
+    public static float Check(ContentReader r, string at, Vector3 position, LevelBuildCache cache)
+    {
         var track = cache.track;
-        if (track == null) return position;
+        if (track == null) return 0f;
         var world = position + cache.sectionOffset;
-        track.Project(world, out var nearest);
+        var along = track.Project(world, out var nearest);
         var across = new Vector2(world.X - nearest.X, world.Z - nearest.Z).Length();
         if (across > TrackHalfWidth + 1e-3f)
         {
             throw r.Error(at, string.Format(CultureInfo.InvariantCulture,
                 "lies outside the track: {0:0.##} from its centre line, at most {1} is on it", across, TrackHalfWidth));
         }
-        return position;
+        return along;
     }
 }

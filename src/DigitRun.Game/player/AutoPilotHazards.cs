@@ -1,0 +1,94 @@
+namespace DigitRun.Game.Player;
+
+/// <summary>
+/// The saws, boxes and magnets of a level as the steering bot sees them: collected once per level and asked
+/// for the nearest hazard ahead, how much room a lane keeps from the hazards of a row, and a magnet to go for.
+/// </summary>
+public sealed class AutoPilotHazards
+{
+    private readonly List<Saw> _saws = new(16);
+    private readonly List<BoxDecreaser> _boxes = new(16);
+    private readonly List<Magnet> _magnets = new(4);
+
+    public void Collect(Entity? level)
+    {
+        _saws.Clear();
+        _boxes.Clear();
+        _magnets.Clear();
+        if (level == null) return;
+        level.GetComponentsInChildren(true, _magnets);
+        level.GetComponentsInChildren(true, _saws);
+        level.GetComponentsInChildren(true, _boxes);
+    }
+
+    /// <summary>The z of the nearest saw or live box whose far side the number at z has not yet passed, or MaxValue.</summary>
+    public float NearestHazard(float z, float passed, float lookAhead)
+    {
+        float nearest = float.MaxValue;
+        foreach (var s in _saws)
+        {
+            float sz = s.transform.position.Z;
+            if (s.isActiveAndEnabled && Ahead(sz, 0.1f, z, passed, lookAhead) && sz < nearest) nearest = sz;
+        }
+        foreach (var b in _boxes)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            float bz = b.transform.position.Z;
+            if (Ahead(bz, HalfDepth(b), z, passed, lookAhead) && bz < nearest) nearest = bz;
+        }
+        return nearest;
+    }
+
+    /// <summary>
+    /// Room between the sides of a number of half width <paramref name="half"/> at <paramref name="lane"/> and the
+    /// hazards of the row at <paramref name="hazardZ"/>; <paramref name="crosses"/> says whether going there from
+    /// <paramref name="x"/> sweeps across one of them (from clear of it on one side to its other side).
+    /// </summary>
+    public float Room(float hazardZ, float lane, float x, float half, out bool crosses)
+    {
+        float room = float.MaxValue;
+        crosses = false;
+        foreach (var s in _saws)
+        {
+            if (s.isActiveAndEnabled && MathF.Abs(s.transform.position.Z - hazardZ) <= 1.5f)
+                Measure(s.transform.position.X, HalfWidth(s.GetComponent<BoxCollider>(), s.transform), lane, x, half, ref room, ref crosses);
+        }
+        foreach (var b in _boxes)
+        {
+            if (b.isActiveAndEnabled && MathF.Abs(b.transform.position.Z - hazardZ) <= 1.5f)
+                Measure(b.transform.position.X, HalfWidth(b.GetComponent<BoxCollider>(), b.transform), lane, x, half, ref room, ref crosses);
+        }
+        return room;
+    }
+
+    /// <summary>The x of a magnet between the number at z and the row at rowZ, or null.</summary>
+    public float? MagnetBefore(float rowZ, float z, float passed, float lookAhead)
+    {
+        float? at = null;
+        foreach (var m in _magnets)
+        {
+            float mz = m.transform.position.Z;
+            if (m.entity.activeInHierarchy && mz > z - passed && mz < rowZ && mz < z + lookAhead) at = m.transform.position.X;
+        }
+        return at;
+    }
+
+    private static bool Ahead(float hz, float halfDepth, float z, float passed, float lookAhead) =>
+        hz + halfDepth > z - passed && hz - halfDepth < z + lookAhead;
+
+    private static void Measure(float hx, float hHalf, float lane, float x, float half, ref float room, ref bool crosses)
+    {
+        room = MathF.Min(room, MathF.Abs(hx - lane) - hHalf - half);
+        bool clearNow = MathF.Abs(hx - x) >= hHalf + half;
+        if (clearNow && MathF.Sign(lane - hx) != MathF.Sign(x - hx)) crosses = true;
+    }
+
+    /// <summary>Half the width of a box collider on a transform; 0.5 without one.</summary>
+    public static float HalfWidth(BoxCollider? box, Transform t) => box != null ? box.size.X * 0.5f * t.localScale.X : 0.5f;
+
+    private static float HalfDepth(BoxDecreaser b)
+    {
+        var box = b.GetComponent<BoxCollider>();
+        return box != null ? box.size.Z * 0.5f * b.transform.localScale.Z : 0.5f;
+    }
+}
