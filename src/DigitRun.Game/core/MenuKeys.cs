@@ -1,0 +1,80 @@
+namespace DigitRun.Game.Core;
+
+/// <summary>
+/// Keyboard and gamepad for a menu panel: Up/Down (or W/S) move a highlight over its buttons, Enter or Space
+/// presses the highlighted one, Esc goes back. Only the menu opened last answers, so a panel opened from another
+/// takes the keys until it closes. The pointer keeps working alongside.
+/// </summary>
+public sealed class MenuKeys : Component
+{
+    private static readonly List<MenuKeys> s_open = new();
+
+    public Button[] buttons = Array.Empty<Button>();
+    /// <summary>What Esc does while this menu is on top; nothing when null.</summary>
+    public Action? onBack;
+    public Color highlight = new(1f, 0.84f, 0.2f);
+    public int selected;
+
+    static MenuKeys() => EngineRuntime.OnReset(static () => s_open.Clear());
+
+    /// <summary>The menu that answers the keys now, if any.</summary>
+    public static MenuKeys? Top => s_open.Count > 0 ? s_open[^1] : null;
+
+    protected override void OnEnable()
+    {
+        s_open.Remove(this);
+        s_open.Add(this);
+        selected = NextUsable(-1, 1);
+        Paint();
+    }
+
+    protected override void OnDisable()
+    {
+        s_open.Remove(this);
+        selected = -1;
+        Paint();
+    }
+
+    protected override void Update()
+    {
+        if (Top != this) return;
+        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S)) Move(1);
+        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) Move(-1);
+        else if ((Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt)) || Input.GetKeyDown(Key.Space))
+        {
+            if ((uint)selected < (uint)buttons.Length && buttons[selected].IsInteractable()) buttons[selected].onClick.Invoke();
+        }
+        else if (Input.GetKeyDown(Key.Escape)) onBack?.Invoke();
+    }
+
+    /// <summary>Esc was pressed this frame and a menu took it.</summary>
+    public static bool BackTaken => Top?.onBack != null && Input.GetKeyDown(Key.Escape);
+
+    private void Move(int step)
+    {
+        selected = NextUsable(selected, step);
+        Paint();
+    }
+
+    private int NextUsable(int from, int step)
+    {
+        int n = buttons.Length;
+        for (int k = 1; k <= n; k++)
+        {
+            int i = ((from + step * k) % n + n) % n;
+            if (buttons[i].isActiveAndEnabled && buttons[i].IsInteractable()) return i;
+        }
+        return -1;
+    }
+
+    private void Paint()
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i].GetComponent<Image>() is not { } image) continue;
+            bool on = i == selected;
+            image.outlineColor = on ? highlight : Color.clear;
+            image.outlineWidth = on ? 6f : 0f;
+        }
+    }
+}
