@@ -15,7 +15,11 @@ public sealed class MenuKeys : Component
     public Color highlight = new(1f, 0.84f, 0.2f);
     public int selected;
 
-    static MenuKeys() => EngineRuntime.OnReset(static () => s_open.Clear());
+    static MenuKeys()
+    {
+        EngineRuntime.OnReset(static () => s_open.Clear());
+        SteeringKeys.menuTakesKeys = static () => s_open.Count > 0;
+    }
 
     /// <summary>The menu that answers the keys now, if any.</summary>
     public static MenuKeys? Top => s_open.Count > 0 ? s_open[^1] : null;

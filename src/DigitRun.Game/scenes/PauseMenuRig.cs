@@ -9,7 +9,9 @@ public static class PauseMenuRig
 
     public static PauseMenu Build(Transform? parent, Entity? settings)
     {
-        var menu = new Entity(nameof(PauseMenu), parent).AddComponent<PauseMenu>();
+        // Built inactive: the menu binds its buttons when it is enabled, once they are set.
+        var root = new Entity(nameof(PauseMenu), parent, active: false);
+        var menu = root.AddComponent<PauseMenu>();
         var canvas = UiStyle.Canvas("PausePanel", SortOrder, menu.transform);
         UiStyle.Dimmer(canvas.transform);
         var card = UiStyle.Card("Card", canvas.transform, UiPlacement.At(UiStyle.Centre, Vector2.Zero, new Vector2(560, 700)));
@@ -27,6 +29,7 @@ public static class PauseMenuRig
         canvas.entity.SetActive(false);
         menu.panel = canvas.entity;
         menu.viewSetting = settings;
+        root.SetActive(true);
         return menu;
     }
 }

@@ -14,7 +14,8 @@ public static class UpgradeCardsRig
 
     public static CardController Build(Transform parent)
     {
-        var cards = new Entity(nameof(CardController), parent) { layer = Layers.UI };
+        // Built inactive: the controller binds its buttons when it is enabled, once they are set.
+        var cards = new Entity(nameof(CardController), parent, active: false) { layer = Layers.UI };
         var controller = cards.AddComponent<CardController>();
         controller.dataFileNumber = Table(cards, PriceTableReader.StartNumberTable);
         controller.dataFileIncome = Table(cards, PriceTableReader.IncomeTable);
@@ -34,6 +35,7 @@ public static class UpgradeCardsRig
         controller.txtIncomeCashBuyAmount = income.price;
         controller.adObjIncome = income.ad;
         controller.cashObjIncome = income.cash;
+        cards.SetActive(true);
         return controller;
     }
 
