@@ -33,6 +33,8 @@ internal static class GameStartup
         RandomSource.SetSeed(seed);
         Application.UrlOpener = new ProcessUrlOpener();
         DesktopServices.Install(dataFolder, interactive: !settings.Headless && !settings.Autoplay);
+        // The bot answers no menus: it would stop at the rate-us panel for good.
+        RateUsController.offersShown = !settings.Autoplay;
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
         if (!settings.Showcase) return settings.Scene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);

@@ -13,7 +13,9 @@ public sealed class MenuKeys : Component
     /// <summary>What Esc does while this menu is on top; nothing when null.</summary>
     public Action? onBack;
     public Color highlight = new(1f, 0.84f, 0.2f);
-    public int selected;
+    /// <summary>The button highlighted when the menu opens.</summary>
+    public int firstSelected;
+    public int selected = -1;
 
     static MenuKeys()
     {
@@ -28,9 +30,11 @@ public sealed class MenuKeys : Component
     {
         s_open.Remove(this);
         s_open.Add(this);
-        selected = NextUsable(-1, 1);
-        Paint();
+        // The buttons below are enabled after this component, so the first frame picks the highlight.
+        _pickOnUpdate = true;
     }
+
+    private bool _pickOnUpdate;
 
     protected override void OnDisable()
     {
@@ -41,6 +45,12 @@ public sealed class MenuKeys : Component
 
     protected override void Update()
     {
+        if (_pickOnUpdate)
+        {
+            _pickOnUpdate = false;
+            selected = (uint)firstSelected < (uint)buttons.Length && buttons[firstSelected].IsInteractable() ? firstSelected : NextUsable(-1, 1);
+            Paint();
+        }
         if (Top != this) return;
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S)) Move(1);
         else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) Move(-1);

@@ -43,7 +43,7 @@ public static class RateUsRig
 
         var keys = canvas.entity.AddComponent<MenuKeys>();
         keys.buttons = buttons.ToArray();
-        keys.selected = 4;
+        keys.firstSelected = 5; // "Not now" first: the keys must not nudge the answer
         keys.onBack = view.CloseRateUsPanel;
         canvas.entity.SetActive(false);
         check.pnlRateUs = canvas.entity;

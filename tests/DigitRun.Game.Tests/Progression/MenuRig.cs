@@ -15,12 +15,18 @@ internal sealed class MenuRig : IDisposable
     }
 
     /// <summary>Taps the middle of a widget on screen.</summary>
-    public void Tap(Component widget)
-    {
-        Host.Step();
-        Assert.True(widget.GetComponent<UiRect>()!.TryGetScreenRect(out var r), widget.entity.name + " is not on screen");
-        Host.Tap(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
-    }
+    public void Tap(Component widget) => new MenuRigTap(Host).Tap(widget);
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>Taps a widget's middle through the scripted pointer of any headless run.</summary>
+internal readonly struct MenuRigTap(HeadlessHost host)
+{
+    public void Tap(Component widget)
+    {
+        host.Step();
+        Assert.True(widget.GetComponent<UiRect>()!.TryGetScreenRect(out var r), widget.entity.name + " is not on screen");
+        host.Tap(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
+    }
 }
