@@ -85,7 +85,7 @@ public sealed class MenuKeys : Component
     {
         for (int i = 0; i < buttons.Length; i++)
         {
-            if (buttons[i].GetComponent<Image>() is not { } image) continue;
+            if (buttons[i].targetGraphic is not Image image) continue;
             bool on = i == selected;
             image.outlineColor = on ? highlight : Color.clear;
             image.outlineWidth = on ? 6f : 0f;

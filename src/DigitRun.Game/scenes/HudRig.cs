@@ -35,7 +35,7 @@ public static class HudRig
         }
 
         var hint = UiFactory.CreateRect("Hint", root, UiPlacement.Fill());
-        var hand = UiStyle.Hand("HandIcon", hint.transform, UiPlacement.At(UiStyle.Bottom, new Vector2(0, 330), new Vector2(130, 150), UiStyle.Bottom));
+        var hand = UiStyle.Hand("HandIcon", hint.transform, UiPlacement.At(UiStyle.Bottom, new Vector2(0, 400), new Vector2(130, 150), UiStyle.Bottom));
         hand.entity.AddComponent<HintHandSway>();
         var hintPill = UiStyle.Card("HintPill", hint.transform, UiPlacement.At(UiStyle.Top, new Vector2(0, -140), new Vector2(760, 70), UiStyle.Top), new Color(1f, 1f, 1f, 0.85f), radius: 35f);
         hintPill.raycastTarget = false;

@@ -66,16 +66,17 @@ public static class UiStyle
     public static Button Button(string name, Transform parent, string label, Color color, UiPlacement place, float fontSize = 44f)
     {
         var root = UiFactory.CreateRect(name, parent, place);
+        // Lip first, face after: children draw in order, so the face sits on its lip.
         var lip = UiFactory.CreateImage("Lip", root.transform, Darker(color, 0.72f), new UiPlacement(Vector2.Zero, Vector2.One, Centre, new Vector2(0, -8), Vector2.Zero));
         lip.cornerRadius = 28f;
         lip.raycastTarget = false;
-        var face = root.entity.AddComponent<Image>();
-        face.color = color;
+        var face = UiFactory.CreateImage("Face", root.transform, color, UiPlacement.Fill());
         face.cornerRadius = 28f;
         var button = root.entity.AddComponent<Button>();
+        button.targetGraphic = face;
         button.pressedColor = new Color(0.8f, 0.8f, 0.8f);
         button.highlightedColor = new Color(1f, 1f, 1f);
-        Label("Text", root.transform, label, fontSize, Color.white);
+        Label("Text", face.transform, label, fontSize, Color.white);
         return button;
     }
 

@@ -11,6 +11,9 @@ public static class UpgradeCardsRig
     public static readonly Vector2 CardSize = new(360, 250);
     /// <summary>The rest size the card's press squeeze returns to.</summary>
     public const float RestScale = 0.9f;
+    /// <summary>Bottom banner height plus a gap: the cards stay above the banner ad.</summary>
+    public const float BannerClearance = 200f;
+    public const float Margin = 40f;
 
     public static CardController Build(Transform parent)
     {
@@ -20,7 +23,7 @@ public static class UpgradeCardsRig
         controller.dataFileNumber = Table(cards, PriceTableReader.StartNumberTable);
         controller.dataFileIncome = Table(cards, PriceTableReader.IncomeTable);
 
-        var number = Card(parent, "StartNumberCard", "START NUMBER", -200f, UiStyle.Blue);
+        var number = Card(parent, "StartNumberCard", "START NUMBER", 0f, UiStyle.Blue);
         controller.btnNumberStart = number.button;
         controller.txtCurrentNumber = number.current;
         controller.txtNextNumber = number.next;
@@ -28,7 +31,7 @@ public static class UpgradeCardsRig
         controller.adObjNumber = number.ad;
         controller.cashObjNumber = number.cash;
 
-        var income = Card(parent, "IncomeCard", "INCOME", 200f, UiStyle.Orange);
+        var income = Card(parent, "IncomeCard", "INCOME", 1f, UiStyle.Orange);
         controller.btnIncome = income.button;
         controller.txtCurrentIncome = income.current;
         controller.txtNextIncome = income.next;
@@ -51,9 +54,11 @@ public static class UpgradeCardsRig
 
     private readonly record struct CardParts(Button button, Text current, Text next, Text price, Entity ad, Entity cash);
 
-    private static CardParts Card(Transform parent, string name, string title, float x, Color accent)
+    /// <summary>A card in a bottom corner (<paramref name="side"/> 0 left, 1 right), clear of the number and above the banner.</summary>
+    private static CardParts Card(Transform parent, string name, string title, float side, Color accent)
     {
-        var place = UiPlacement.At(UiStyle.Bottom, new Vector2(x, 40), CardSize, new Vector2(0.5f, 0f));
+        var corner = new Vector2(side, 0f);
+        var place = UiPlacement.At(corner, new Vector2(side > 0 ? -Margin : Margin, BannerClearance), CardSize, corner);
         var face = UiStyle.Card(name, parent, place);
         var root = face.transform.parent!;
         root.localScale = new Vector3(RestScale, RestScale, 1f);
