@@ -46,8 +46,6 @@ public static class HudRig
         hud.cardController = UpgradeCardsRig.Build(root);
         hud.btnStartNumber = hud.cardController.btnNumberStart;
         hud.btnIncome = hud.cardController.btnIncome;
-        hud.btnStartNumber!.entity.name = "StartNumberCardFace";
-        hud.btnIncome!.entity.name = "IncomeCardFace";
 
         var complete = UiStyle.Card("LevelComplete", root, UiPlacement.At(UiStyle.Centre, new Vector2(0, 300), new Vector2(640, 130)), UiStyle.Green);
         UiStyle.Label("Title", complete.transform, "LEVEL COMPLETE!", 64f, Color.white);

@@ -11,15 +11,15 @@ public static class SettingsRig
     {
         var canvas = UiStyle.Canvas("SettingsPanel", SortOrder, parent);
         UiStyle.Dimmer(canvas.transform);
-        var card = UiStyle.Card("Card", canvas.transform, UiPlacement.At(UiStyle.Centre, Vector2.Zero, new Vector2(620, 640)));
+        var card = UiStyle.Card("Card", canvas.transform, UiPlacement.At(UiStyle.Centre, Vector2.Zero, new Vector2(640, 700)));
         UiStyle.Label("Title", card.transform, "SETTINGS", 64f, UiStyle.Ink, UiPlacement.At(UiStyle.Top, new Vector2(0, -30), new Vector2(560, 90), UiStyle.Top));
 
         var view = canvas.entity.AddComponent<SettingsView>();
         view.privacyPolicyUrl = privacyPolicyUrl;
-        (view.btnSounds, view.soundOn, view.soundOff) = Switch(card.transform, "Sound", "SOUND", 120f);
-        (view.btnHaptics, view.hapticOn, view.hapticOff) = Switch(card.transform, "Haptics", "VIBRATION", -10f);
+        (view.btnSounds, view.soundOn, view.soundOff) = Switch(card.transform, "Sound", "SOUND", 150f);
+        (view.btnHaptics, view.hapticOn, view.hapticOff) = Switch(card.transform, "Haptics", "VIBRATION", 30f);
         view.btnPrivacyPolicy = UiStyle.Button("PrivacyPolicy", card.transform, "Privacy policy", UiStyle.Grey,
-            UiPlacement.At(UiStyle.Centre, new Vector2(0, -140), new Vector2(460, 80)), 36f);
+            UiPlacement.At(UiStyle.Centre, new Vector2(0, -110), new Vector2(420, 76)), 34f);
         view.btnPrivacyPolicy.GetComponentInChildren<Text>()!.color = UiStyle.Ink;
         var close = UiStyle.Button("Close", card.transform, "OK", UiStyle.Green, UiPlacement.At(UiStyle.Bottom, new Vector2(0, 34), new Vector2(300, 96), UiStyle.Bottom), 48f);
         close.onClick.AddListener(() => canvas.entity.SetActive(false));

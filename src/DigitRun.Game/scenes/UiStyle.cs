@@ -13,7 +13,7 @@ public static class UiStyle
 
     public static readonly Color Ink = new(0.17f, 0.2f, 0.33f);
     public static readonly Color SoftInk = new(0.42f, 0.46f, 0.6f);
-    public static readonly Color Paper = new(1f, 1f, 1f, 0.97f);
+    public static readonly Color Paper = new(0.99f, 0.99f, 1f);
     public static readonly Color Shadow = new(0.08f, 0.1f, 0.22f, 0.28f);
     public static readonly Color Dim = new(0.06f, 0.08f, 0.18f, 0.62f);
     public static readonly Color Gold = new(1f, 0.78f, 0.16f);

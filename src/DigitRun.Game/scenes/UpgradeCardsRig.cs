@@ -62,8 +62,9 @@ public static class UpgradeCardsRig
         var face = UiStyle.Card(name, parent, place);
         var root = face.transform.parent!;
         root.localScale = new Vector3(RestScale, RestScale, 1f);
-        // The whole card is the button: its face tints when pressed.
-        var button = face.entity.AddComponent<Button>();
+        // The whole card is the button: its face tints when pressed, and the press squeezes card and shadow together.
+        var button = root.entity.AddComponent<Button>();
+        button.targetGraphic = face;
         button.pressedColor = new Color(0.85f, 0.87f, 0.92f);
         button.highlightedColor = new Color(0.97f, 0.98f, 1f);
 
