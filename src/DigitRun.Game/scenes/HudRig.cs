@@ -26,7 +26,7 @@ public static class HudRig
         var coin = UiStyle.Coin("CashCoin", cashPill.transform, UiPlacement.At(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(70, 70), new Vector2(0, 0.5f)));
         hud.txtCash = UiStyle.Label("Cash", cashPill.transform, "0", 50f, UiStyle.Ink, new UiPlacement(Vector2.Zero, Vector2.One, UiStyle.Centre, new Vector2(30, 0), new Vector2(-110, 0)));
 
-        var gear = UiStyle.Button("SettingsButton", root, "", UiStyle.Blue, UiPlacement.At(UiStyle.TopLeft, new Vector2(32, -28), new Vector2(88, 88), UiStyle.TopLeft));
+        var gear = UiStyle.Button("MenuButton", root, "", UiStyle.Blue, UiPlacement.At(UiStyle.TopLeft, new Vector2(32, -28), new Vector2(88, 88), UiStyle.TopLeft));
         for (int i = 0; i < 3; i++)
         {
             var bar = UiFactory.CreateImage("Bar" + i, gear.transform, Color.white, UiPlacement.At(UiStyle.Centre, new Vector2(0, 18 - i * 18), new Vector2(46, 10)));
@@ -82,9 +82,10 @@ public static class HudRig
         if (problem != null) Log.Error(problem);
         var settings = SettingsRig.Build(parent, privacy);
         hud.viewSetting = settings.entity;
-        gear.onClick.AddListener(() => settings.entity.SetActive(true));
         RateUsRig.Build(parent);
-        PauseMenuRig.Build(parent, settings.entity);
+        // The menu button is the pointer's way to the pause menu, and through it to the settings.
+        var pause = PauseMenuRig.Build(parent, settings.entity);
+        gear.onClick.AddListener(pause.Pause);
         return hud;
     }
 }

@@ -10,6 +10,8 @@ public sealed class PauseMenuTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
+    private static Button MenuButton => SceneManager.FindObjectsOfType<Button>().Single(b => b.entity.name == "MenuButton");
+
     private static PauseMenu Menu => SceneManager.FindObjectOfType<PauseMenu>()!;
 
     private void Press(Key key)
@@ -32,12 +34,14 @@ public sealed class PauseMenuTests : IDisposable
     [InlineData("Esc opens it, Enter on the first button (Resume) resumes", "esc", "enter")]
     [InlineData("Esc opens it, a click on Resume resumes", "esc", "click")]
     [InlineData("losing focus opens it, Esc resumes", "focus", "esc")]
+    [InlineData("the menu button opens it, Esc resumes", "button", "esc")]
     public void Pausing_stops_game_time_and_resuming_gives_it_back(string rule, string open, string close)
     {
         _run.Tap();
         Assert.True(RunFor(0.5f) > 0.3f, "the run is under way");
 
         if (open == "esc") Press(Key.Escape);
+        else if (open == "button") new Progression.MenuRigTap(_run.Host).Tap(MenuButton);
         else EngineLoop.NotifyFocus(false);
         Assert.True(Menu.isPaused && Menu.panel!.activeInHierarchy, rule);
         Assert.Equal(0f, Time.timeScale);
