@@ -53,7 +53,8 @@ public static class HudRig
         hud.imgLevelComplete = complete.transform.parent!.entity;
 
         var prize = UiFactory.CreateRect("CurrencyAnimation", root, UiPlacement.At(UiStyle.Centre, new Vector2(0, 170), new Vector2(600, 120)));
-        hud.txtPrizeMultiplier = UiStyle.Label("PrizeMultiplier", prize.transform, "x1.0", 72f, UiStyle.Gold, UiPlacement.At(UiStyle.Centre, new Vector2(-130, 0), new Vector2(220, 110)));
+        var multiplierPill = UiStyle.Card("MultiplierPill", prize.transform, UiPlacement.At(UiStyle.Centre, new Vector2(-150, 0), new Vector2(200, 96)), UiStyle.Orange, radius: 48f);
+        hud.txtPrizeMultiplier = UiStyle.Label("PrizeMultiplier", multiplierPill.transform, "x1.0", 60f, Color.white);
         var total = UiStyle.Card("TotalPill", prize.transform, UiPlacement.At(UiStyle.Centre, new Vector2(120, 0), new Vector2(260, 96)), radius: 48f);
         UiStyle.Coin("Coin", total.transform, UiPlacement.At(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(70, 70), new Vector2(0, 0.5f)));
         hud.txtTotalCollectedCash = UiStyle.Label("TotalCollectedCash", total.transform, "+0", 52f, UiStyle.Ink, new UiPlacement(Vector2.Zero, Vector2.One, UiStyle.Centre, new Vector2(36, 0), new Vector2(-100, 0)));
@@ -72,9 +73,9 @@ public static class HudRig
             UiStyle.CoinParts(rect);
         });
 
-        var cue = UiStyle.Card("BreakCue", root, UiPlacement.At(UiStyle.Centre, new Vector2(0, 260), new Vector2(720, 150)));
+        var cue = UiStyle.Card("BreakCue", root, UiPlacement.At(UiStyle.Centre, new Vector2(0, 260), new Vector2(800, 150)));
         UiStyle.Label("Title", cue.transform, "So close!", 64f, UiStyle.Orange, UiPlacement.At(UiStyle.Top, new Vector2(0, -14), new Vector2(680, 76), UiStyle.Top));
-        UiStyle.Label("Hint", cue.transform, "Catch smaller numbers first. Here we go again…", 32f, UiStyle.SoftInk, UiPlacement.At(UiStyle.Bottom, new Vector2(0, 16), new Vector2(680, 50), UiStyle.Bottom));
+        UiStyle.Label("Hint", cue.transform, "Catch smaller numbers first. Here we go again…", 30f, UiStyle.SoftInk, UiPlacement.At(UiStyle.Bottom, new Vector2(0, 16), new Vector2(760, 50), UiStyle.Bottom));
         cue.transform.parent!.entity.SetActive(false);
         canvas.entity.AddComponent<BreakCue>().cue = cue.transform.parent!.entity;
 
