@@ -76,6 +76,7 @@ public static class UiStyle
         button.targetGraphic = face;
         button.pressedColor = new Color(0.8f, 0.8f, 0.8f);
         button.highlightedColor = new Color(1f, 1f, 1f);
+        root.entity.AddComponent<PressScale>();
         Label("Text", face.transform, label, fontSize, Color.white);
         return button;
     }

@@ -56,6 +56,23 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_held_menu_button_sinks_while_the_game_is_paused_and_springs_back()
+    {
+        Press(Key.Escape);
+        var resume = Menu.btnResume!;
+        _run.Host.Step();
+        Assert.True(resume.GetComponent<UiRect>()!.TryGetScreenRect(out var r));
+        _run.Host.Input.PointerDown(new System.Numerics.Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
+        _run.Host.Step(10);
+        Assert.InRange(resume.transform.localScale.X, 0.93f, 0.96f);
+        Assert.True(Menu.isPaused, "a held button has not clicked yet");
+        _run.Host.Input.PointerUp();
+        _run.Host.Step(1);
+        Assert.False(Menu.isPaused);
+        Assert.Equal(1f, resume.transform.localScale.X);
+    }
+
+    [Fact]
     public void Resuming_restores_a_time_scale_lowered_before_the_pause()
     {
         Time.timeScale = 0.001f;
