@@ -48,6 +48,43 @@ public sealed class SettingsViewTests : IDisposable
         Assert.False(view.btnPrivacyPolicy!.entity.activeSelf);
     }
 
+    /// <summary>The on/off-button layout, its buttons stacked in the middle of an empty canvas.</summary>
+    private viewSetting OpenButtons()
+    {
+        var canvas = UiStyle.Canvas("Buttons", 0);
+        var root = new Entity("viewSetting", canvas.transform, active: false) { layer = Layers.UI };
+        root.AddComponent<UiRect>().Stretch();
+        var view = root.AddComponent<viewSetting>();
+        Button Make(string name, float y) => UiFactory.CreateButton(name, root.transform, name, Color.white, 30f, UiPlacement.At(UiStyle.Centre, new System.Numerics.Vector2(0, y), new System.Numerics.Vector2(300, 80)));
+        view.btnSoundOn = Make("SoundOn", 200);
+        view.btnSoundOff = Make("SoundOff", 200);
+        view.btnHapticsOn = Make("HapticsOn", 0);
+        view.btnHapticsOff = Make("HapticsOff", 0);
+        root.SetActive(true);
+        _rig.Host.Step();
+        return view;
+    }
+
+    [Fact]
+    public void The_button_layout_shows_one_button_per_switch_and_haptics_on_at_start_switches_the_sound_service_on()
+    {
+        GlobalPrefs.Sound = 1;
+        GlobalPrefs.Haptics = 1;
+        SoundsController.SetGameSoundState(false);
+        Time.timeScale = 0.5f;
+        var view = OpenButtons();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(SoundsController.SoundEffects, "haptics on at start turns the effects and music on");
+        Assert.True(view.btnSoundOn!.entity.activeSelf && !view.btnSoundOff!.entity.activeSelf);
+
+        _rig.Tap(view.btnSoundOn);
+        Assert.Equal(0, GlobalPrefs.Sound);
+        Assert.True(!view.btnSoundOn.entity.activeSelf && view.btnSoundOff.entity.activeSelf);
+        _rig.Tap(view.btnHapticsOn!);
+        Assert.Equal(0, GlobalPrefs.Haptics);
+        Assert.True(view.btnHapticsOff!.entity.activeSelf && !view.btnHapticsOn!.entity.activeSelf);
+    }
+
     [Theory]
     [InlineData("""{ "privacyPolicy": "https://example.com/p" }""", "https://example.com/p", null)]
     [InlineData("""{ "privacyPolicy": "http://example.com/p" }""", "http://example.com/p", null)]
