@@ -53,6 +53,8 @@ internal static class GameStartup
         RandomSource.SetSeed(seed);
         Application.UrlOpener = new ProcessUrlOpener();
         DesktopServices.Install(dataFolder, interactive: interactive ?? Interactive(settings));
+        // The bot answers no menus: it would stop at the rate-us panel for good.
+        RateUsController.offersShown = !settings.Autoplay;
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
         if (settings.StartLevel is { } start)
         {

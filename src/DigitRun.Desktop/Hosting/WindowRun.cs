@@ -12,7 +12,7 @@ namespace DigitRun.Desktop.Hosting;
 
 /// <summary>
 /// The game in a raylib window: a real frame clock feeding the engine loop, the desktop keys
-/// (Esc does nothing yet, F11 or Alt+Enter fullscreen, F12 screenshot), resize and focus reports.
+/// (Esc pauses, F11 or Alt+Enter fullscreen, F12 screenshot), resize and focus reports.
 /// </summary>
 internal static class WindowRun
 {
@@ -215,7 +215,7 @@ internal static class WindowRun
             renderer.RequestScreenshot(Path.Combine(dataFolder, "screenshots", name));
             RemoveBuiltInCapture();
         }
-        // Esc is left to the game: it will open the pause overlay, and never quits.
+        // Esc is left to the game: it opens the pause menu, and never quits.
     }
 
     private static int s_builtInCaptures;

@@ -22,4 +22,12 @@ internal interface IWindowDevices
 
     /// <summary>The next character typed since the last frame, 0 when none is left.</summary>
     int NextCharPressed();
+
+    /// <summary>A gamepad is connected (the first one is read).</summary>
+    bool GamepadAvailable => false;
+
+    bool IsGamepadButtonDown(GamepadButton button) => false;
+
+    /// <summary>An axis of the first gamepad, -1 to 1.</summary>
+    float GamepadAxisValue(GamepadAxis axis) => 0f;
 }

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace DigitRun.Desktop.Input;
 
-/// <summary>Mouse, touch and keyboard from the raylib window into the engine's pointer model.</summary>
+/// <summary>
+/// Mouse, touch, keyboard and gamepad from the raylib window into the engine's pointer model. The gamepad
+/// arrives as the keys it stands for: left stick and d-pad as the arrows, A as Space (start, select), Start as Esc.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key key, KeyboardKey raylib)[] s_keys =
@@ -17,6 +20,16 @@ internal sealed class RaylibInput : IInputSource
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
         (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+    };
+
+    /// <summary>How far the left stick must lean before it counts as an arrow.</summary>
+    public const float StickThreshold = 0.4f;
+
+    private static readonly (Key key, GamepadButton button)[] s_pad =
+    {
+        (Key.Left, GamepadButton.LeftFaceLeft), (Key.Right, GamepadButton.LeftFaceRight),
+        (Key.Up, GamepadButton.LeftFaceUp), (Key.Down, GamepadButton.LeftFaceDown),
+        (Key.Space, GamepadButton.RightFaceDown), (Key.Escape, GamepadButton.MiddleRight),
     };
 
     private readonly IWindowDevices _devices;
@@ -42,6 +55,7 @@ internal sealed class RaylibInput : IInputSource
         state.scrollDelta = _devices.WheelMove;
         foreach (var (key, raylib) in s_keys) state.keysHeld[(int)key] = _devices.IsKeyDown(raylib);
         for (var k = _devices.NextKeyPressed(); k != KeyboardKey.Null; k = _devices.NextKeyPressed()) MarkTapped(state, k);
+        if (_devices.GamepadAvailable) PollGamepad(state);
         for (int cp = _devices.NextCharPressed(); cp != 0; cp = _devices.NextCharPressed())
         {
             if (cp < 0x10000) state.typed.Add((char)cp);
@@ -52,6 +66,19 @@ internal sealed class RaylibInput : IInputSource
                 state.typed.Add((char)(0xDC00 + (v & 0x3FF)));
             }
         }
+    }
+
+    private void PollGamepad(InputState state)
+    {
+        foreach (var (key, button) in s_pad)
+        {
+            if (_devices.IsGamepadButtonDown(button)) state.keysHeld[(int)key] = true;
+        }
+        float x = _devices.GamepadAxisValue(GamepadAxis.LeftX), y = _devices.GamepadAxisValue(GamepadAxis.LeftY);
+        if (x <= -StickThreshold) state.keysHeld[(int)Key.Left] = true;
+        if (x >= StickThreshold) state.keysHeld[(int)Key.Right] = true;
+        if (y <= -StickThreshold) state.keysHeld[(int)Key.Up] = true;
+        if (y >= StickThreshold) state.keysHeld[(int)Key.Down] = true;
     }
 
     private static void MarkTapped(InputState state, KeyboardKey pressed)

@@ -64,7 +64,7 @@ internal sealed class FontSet : IDisposable
         return new GlyphFont(font, owned: true, spacing: 0f);
     }
 
-    private static readonly int[] Symbols = { 0x20AC, 0x2022, 0x2026, 0x2013, 0x2014, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x221E };
+    private static readonly int[] Symbols = { 0x20AC, 0x2022, 0x2026, 0x2013, 0x2014, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x221E, 0x25B6 };
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the game's texts use.</summary>
     private static int[] Codepoints()

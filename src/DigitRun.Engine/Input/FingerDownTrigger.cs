@@ -1,7 +1,7 @@
 namespace DigitRun.Engine.Input;
 
 /// <summary>
-/// Raises <see cref="FingerDown"/> when a finger (mouse button, touch or a steering key) goes down.
+/// Raises <see cref="FingerDown"/> when a finger (mouse button, touch, a steering key or the start key) goes down.
 /// A press that starts over the interface is ignored, so tapping a button does not also start the run.
 /// </summary>
 public class FingerDownTrigger : Component
@@ -21,7 +21,7 @@ public class FingerDownTrigger : Component
             if (ignoreStartedOverGui && PointerUi.IsPointerOverUi()) return;
             FingerDown?.Invoke();
         }
-        else if (includeSteeringKeys && !Input.pointerHeld && SteeringKeys.pressed)
+        else if (includeSteeringKeys && !Input.pointerHeld && (SteeringKeys.pressed || SteeringKeys.startPressed))
         {
             FingerDown?.Invoke();
         }

@@ -33,5 +33,11 @@ public static class SteeringKeys
         }
     }
 
+    /// <summary>True while an open menu takes the keys; the start key then belongs to the menu.</summary>
+    public static Func<bool>? menuTakesKeys;
+
+    /// <summary>Space (a gamepad's A) went down with no menu open: it starts the run like a touch.</summary>
+    public static bool startPressed => Input.GetKeyDown(Key.Space) && !(menuTakesKeys?.Invoke() ?? false);
+
     private static bool HeldBefore(Key key) => Input.GetKey(key) ? !Input.GetKeyDown(key) : Input.GetKeyUp(key);
 }

@@ -4,7 +4,8 @@ namespace DigitRun.Game.Scenes;
 
 /// <summary>
 /// Lays out the game scene (build index 2): records, controllers, the number themes, the level spawner, the
-/// player, the camera rig, sound, haptics and effects, the connectivity checks with the no-internet panel, light and look.
+/// player, the camera rig, sound, haptics and effects, the connectivity checks with the no-internet panel,
+/// the overlay with its menus, light and look.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -50,6 +51,7 @@ public static class GameSceneBuilder
         new Entity("SpeedTuning").AddComponent<SpeedTuningOverlay>();
         new Entity(nameof(InternetConnectivityChecker)).AddComponent<InternetConnectivityChecker>();
         NoInternetPanelRig.Build();
+        HudRig.Build();
 
         var sun = new Entity("Directional Light");
         sun.transform.localEulerAngles = new Vector3(50f, -30f, 0f);

@@ -19,7 +19,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         var (code, output) = Check();
         Assert.True(code == 0, output);
-        Assert.Contains("content check: 43 files, 0 errors, 0 warnings", output, StringComparison.Ordinal);
+        Assert.Contains("content check: 46 files, 0 errors, 0 warnings", output, StringComparison.Ordinal);
     }
 
     // The effect templates the tuning record names are registered before it is read, so no name is unknown.
@@ -43,6 +43,9 @@ public sealed class ContentCheckTests : IDisposable
         { "unknown-sound-type", "error: content/sounds.json: $.sounds[1].type: unknown sound type \"Whistle\"; expected one of Merge, " },
         { "bad-note", "error: content/sounds.json: $.sounds[0].tracks[0].notes[0]: \"H4\" is not a note" },
         { "malformed-sounds", "error: content/sounds.json: line 1, position " },
+        { "bad-price", "error: content/tables/IncomeLevel.txt: line 3: price \"12x\" is not a whole number" },
+        { "no-table", "error: content/tables/StartNumberLevel_2.txt: file not found" },
+        { "bad-privacy-address", "error: content/links.json: $.privacyPolicy: \"file:///etc/passwd\" is not an http or https address" },
     };
 
     [Theory]
@@ -84,6 +87,15 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "bad-note":
                 content.Write("sounds.json", """{ "sounds": [ { "type": "Background", "tracks": [ { "voice": {}, "step": 0.25, "notes": ["C4 H4"] } ] } ] }""");
+                break;
+            case "bad-price":
+                content.Write("tables/IncomeLevel.txt", "0,100\n250,110\n12x,120\n");
+                break;
+            case "no-table":
+                content.Delete("tables/StartNumberLevel_2.txt");
+                break;
+            case "bad-privacy-address":
+                content.Write("links.json", """{ "privacyPolicy": "file:///etc/passwd" }""");
                 break;
             case "malformed-sounds":
                 content.Write("sounds.json", """{ "sounds": [ """);

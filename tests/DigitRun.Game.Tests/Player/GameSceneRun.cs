@@ -14,6 +14,8 @@ internal sealed class GameSceneRun : IDisposable
     public GameSceneRun(string[]? objects, int seed = 0, bool boot = true)
     {
         Host = new HeadlessHost(seed);
+        // Runs from level 3 on would meet the rate-us panel over the screen, which waits for an answer.
+        RateUsController.offersShown = false;
         _content = new TempContent();
         if (objects != null) _content.Write("levels/001.json", Level(objects));
         if (boot) Boot();

@@ -13,6 +13,8 @@ public static class ContentCheck
         new LevelListsCheck(),
         new LevelFilesCheck(),
         new SoundTableCheck(),
+        new PriceTablesCheck(),
+        new LinksCheck(),
     };
 
     public static int Run(TextWriter output)
