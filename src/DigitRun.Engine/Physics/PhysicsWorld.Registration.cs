@@ -49,7 +49,7 @@ public static partial class PhysicsWorld
         if (rb.listIndex >= 0 && rb.generation == s_generation) return;
         rb.generation = s_generation;
         var t = rb.transform;
-        var b = w.CreateRigidBody();
+        var b = TakeBody(w);
         b.Tag = rb;
         b.Damping = (0f, 0f);           // set from drag at the first step
         b.Friction = Friction;
@@ -86,7 +86,7 @@ public static partial class PhysicsWorld
         }
         var b = rb.body;
         rb.body = null;
-        if (b != null) World.Remove(b);
+        if (b != null) ParkBody(b);
         int idx = rb.listIndex, last = s_bodies.Count - 1;
         var moved = s_bodies[last];
         s_bodies[idx] = moved;
@@ -181,7 +181,7 @@ public static partial class PhysicsWorld
             return;
         }
         var t = c.transform;
-        var b = w.CreateRigidBody();
+        var b = TakeBody(w);
         b.Tag = c;
         b.Friction = Friction;
         b.MotionType = MotionType.Static;
@@ -199,12 +199,33 @@ public static partial class PhysicsWorld
         b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (c.ownBody != null && b == c.ownBody)
         {
-            World.Remove(b);
+            ParkBody(b);
             c.ownBody = null;
         }
         else if (c.owner != null)
         {
             c.owner.massDirty = true;
         }
+    }
+
+    /// <summary>A parked body of the world when there is one, else a new one; the caller sets it up as a fresh one.</summary>
+    private static RigidBody TakeBody(World w) => s_parked.Count > 0 ? s_parked.Pop() : w.CreateRigidBody();
+
+    /// <summary>
+    /// Takes a body out of play without removing it from the world: shapeless and static it touches nothing and
+    /// is not stepped, and the next body or static collider to register reuses it instead of allocating one.
+    /// </summary>
+    private static void ParkBody(RigidBody b)
+    {
+        if (b.Shapes.Count > 0)
+        {
+            World.Remove(b);
+            return;
+        }
+        b.Tag = null;
+        b.MotionType = MotionType.Static;
+        b.AffectedByGravity = true;
+        b.AllowedMotion = MotionAxes.All;
+        s_parked.Push(b);
     }
 }

@@ -29,6 +29,8 @@ public static partial class PhysicsWorld
     // Colliders whose transform, size or centre changed, or whose body did, since their last sync.
     private static readonly List<Collider> s_syncQueue = new(256);
     private static readonly List<Rigidbody> s_bodies = new(64);
+    // Library bodies taken out of play, reused by the next registration (see ParkBody).
+    private static readonly Stack<Jitter2.Dynamics.RigidBody> s_parked = new(64);
     private static readonly uint[] s_ignoredLayers = new uint[32];
     private static readonly LayerCollisionFilter s_filter = new();
 
@@ -109,6 +111,7 @@ public static partial class PhysicsWorld
         s_syncQueue.Clear();
         s_colliders.Clear();
         s_bodies.Clear();
+        s_parked.Clear();
         s_world?.Dispose();
         s_world = null;
         s_generation++;

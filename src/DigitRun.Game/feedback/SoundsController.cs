@@ -39,6 +39,12 @@ public sealed partial class SoundsController : Component
     /// <summary>Seconds since the last effect was requested.</summary>
     public float pitchTimer;
 
+    /// <summary>
+    /// One-shot sources created at creation (editor data): set to the most effects that overlap in the scene, so
+    /// play takes them from the pool instead of creating one mid-run.
+    /// </summary>
+    public int prewarmSources;
+
     // Sized for the most effects that overlap in play, so a source returning to the pool does not grow it.
     private readonly Stack<AudioSource> _audioSources = new(16);
     private readonly Dictionary<AudioSource, SourceReturn> _returns = new(16);
@@ -73,6 +79,7 @@ public sealed partial class SoundsController : Component
         BackgroundMusic = sound == 1;
         SoundEffects = sound == 1;
         AudioSystem.masterVolume = sound;
+        for (int i = 0; i < prewarmSources; i++) _audioSources.Push(CreateSource());
     }
 
     protected override void Update()
@@ -177,11 +184,7 @@ public sealed partial class SoundsController : Component
         source.volume = volume;
         source.pitch = pitch;
         source.Play();
-        if (!_returns.TryGetValue(source, out var back))
-        {
-            back = new SourceReturn(this, source);
-            _returns.Add(source, back);
-        }
+        var back = _returns[source];
         back.remaining = clip.length + 0.5f;
         StartRoutine(back);
     }
@@ -194,6 +197,14 @@ public sealed partial class SoundsController : Component
         PlayEffect(routine.sound, _soundsData.ClipOf(routine.sound));
     }
 
+    /// <summary>A new one-shot source with the routine that brings it back to the pool.</summary>
+    private AudioSource CreateSource()
+    {
+        var source = new Entity("OneShotAudio", transform).AddComponent<AudioSource>();
+        _returns.Add(source, new SourceReturn(this, source));
+        return source;
+    }
+
     private AudioSource TakeSource()
     {
         AudioSource source;
@@ -203,7 +214,7 @@ public sealed partial class SoundsController : Component
         }
         else
         {
-            source = new Entity("OneShotAudio", transform).AddComponent<AudioSource>();
+            source = CreateSource();
         }
         source.volume = 0.2f;
         source.playOnAwake = false;

@@ -10,6 +10,9 @@ public static class FeedbackRig
     /// <summary>Volume of the scene's music source: the background factor at the default multiplier.</summary>
     public const float MusicVolume = 0.5f;
 
+    /// <summary>One-shot sources made with the scene: a bot run of the first level overlaps two, breaks and gates add more.</summary>
+    public const int PrewarmSources = 4;
+
     public const float HitTimeOut = 0.6f;
     public const float CoinTimeOut = 1f;
     public const float ConfettiTimeOut = 3f;
@@ -22,7 +25,9 @@ public static class FeedbackRig
         music.loop = true;
         music.playOnAwake = true;
         music.volume = MusicVolume;
-        sounds.AddComponent<SoundsController>().bg_audioSource = music;
+        var controller = sounds.AddComponent<SoundsController>();
+        controller.bg_audioSource = music;
+        controller.prewarmSources = PrewarmSources;
         sounds.SetActive(true);
 
         new Entity(nameof(HapticsController)).AddComponent<HapticsController>();

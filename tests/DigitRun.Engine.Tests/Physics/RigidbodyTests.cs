@@ -142,4 +142,43 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(0f, pusher.transform.position.X, 4);
         Assert.True(crate.transform.position.X > 0.9f, $"crate x {crate.transform.position.X}");
     }
+
+    [Fact]
+    public void A_body_switched_off_leaves_nothing_behind_and_its_place_is_reused_as_new()
+    {
+        PhysicsFixture.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var frozen = PhysicsFixture.Body("frozen", new Vector3(3f, 2f, 0f), Vector3.One, gravity: true);
+        frozen.constraints = RigidbodyConstraints.FreezeAll;
+        _host.Step(5);
+        frozen.entity.SetActive(false);
+        _host.Step();
+        Assert.False(DigitRun.Engine.Physics.Physics.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, 4f));
+
+        // Whatever registers next takes the switched-off body: it must start as a fresh one.
+        var crate = PhysicsFixture.Body("crate", new Vector3(0f, 3f, 0f), Vector3.One, gravity: true);
+        var wall = PhysicsFixture.Box("wall", new Vector3(-3f, 2f, 0f), Vector3.One);
+        _host.Step(25);
+        Assert.True(crate.transform.position.Y < 2f, $"crate y {crate.transform.position.Y}");
+        Assert.True(DigitRun.Engine.Physics.Physics.Raycast(new Vector3(-3f, 5f, 0f), -Vector3.UnitY, 4f));
+        Assert.Equal(2f, wall.transform.position.Y);
+
+        frozen.entity.SetActive(true);
+        _host.Step(5);
+        Assert.Equal(2f, frozen.transform.position.Y, 4);
+    }
+
+    [Fact]
+    public void Switching_a_body_off_and_another_on_allocates_no_new_world_body()
+    {
+        var first = new Entity("first").AddComponent<Rigidbody>();
+        var second = new Entity("second", active: false).AddComponent<Rigidbody>();
+        second.isKinematic = true;
+        _host.Step();
+
+        first.entity.SetActive(false);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        second.entity.SetActive(true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.Equal(0, bytes);
+    }
 }

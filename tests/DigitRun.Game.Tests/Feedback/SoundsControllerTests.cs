@@ -88,6 +88,30 @@ public sealed class SoundsControllerTests : IDisposable
     }
 
     [Fact]
+    public void Prewarmed_sources_exist_from_creation_and_overlapping_effects_take_them_without_adding_any()
+    {
+        GlobalPrefs.Sound = 1;
+        var e = new Entity("Sounds", active: false);
+        var c = e.AddComponent<SoundsController>();
+        c.prewarmSources = 3;
+        e.SetActive(true);
+        _host.Step();
+        int OneShots() => e.GetComponentsInChildren<AudioSource>(includeInactive: true).Count(s => s.entity.name == "OneShotAudio");
+        Assert.Equal(3, c.idleSources);
+        Assert.Equal(3, OneShots());
+
+        SoundsController.PlaySound(SoundType.Merge);
+        SoundsController.PlaySound(SoundType.OnBreak);
+        SoundsController.PlaySound(SoundType.Gate);
+        Assert.Equal(3, Played.Select(p => p.Source).Distinct().Count());
+        Assert.Equal(0, c.idleSources);
+        Assert.Equal(3, OneShots());
+
+        _host.StepSeconds(1.5f);
+        Assert.Equal(3, c.idleSources);
+    }
+
+    [Fact]
     public void With_the_sound_off_at_creation_nothing_plays_and_music_does_not_start()
     {
         var c = Create(sound: 0);
