@@ -45,7 +45,8 @@ internal static class GameStartup
 
     /// <summary>Prepares content, scenes, storage, randomness and the address opener; returns the scene to boot.</summary>
     /// <param name="interactive">Overrides <see cref="Interactive"/> (a replay runs as its recording did).</param>
-    public static int Configure(RunSettings settings, string dataFolder, int seed, bool? interactive = null)
+    /// <param name="botPlayed">Overrides whether the bot plays (a replay's input is the recorded bot's, not a bot).</param>
+    public static int Configure(RunSettings settings, string dataFolder, int seed, bool? interactive = null, bool? botPlayed = null)
     {
         Content.Root = ContentRoot(settings);
         GameScenes.Register();
@@ -54,7 +55,7 @@ internal static class GameStartup
         Application.UrlOpener = new ProcessUrlOpener();
         DesktopServices.Install(dataFolder, interactive: interactive ?? Interactive(settings));
         // The bot answers no menus: it would stop at the rate-us panel for good.
-        RateUsController.offersShown = !settings.Autoplay;
+        RateUsController.offersShown = !(botPlayed ?? settings.Autoplay);
         Log.Debug($"Data folder {dataFolder}, content {Content.Root}, seed {seed}");
         if (settings.StartLevel is { } start)
         {

@@ -72,7 +72,7 @@ internal static class WindowRun
         }
         else clock = ReplaySession.PinClock();
         int seed = playback?.Header.Seed ?? settings.Seed ?? Environment.TickCount;
-        var scene = GameStartup.Configure(settings with { Autoplay = settings.Autoplay && playback == null }, dataFolder, seed, playback?.Header.Interactive);
+        var scene = GameStartup.Configure(settings with { Autoplay = settings.Autoplay && playback == null }, dataFolder, seed, playback?.Header.Interactive, playback?.Header.Autoplay);
         PlatformServices.Haptics = new GamepadHaptics();
         var levels = GameStartup.Levels(settings);
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;

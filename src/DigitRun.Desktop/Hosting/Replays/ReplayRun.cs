@@ -63,7 +63,7 @@ internal static class ReplayRun
         Log.Sink = new DesktopLogSink(settings.Log);
         AudioSystem.Backend = host.Audio;
         var replaySettings = settings with { Scene = h.StartScene, Autoplay = false, Seed = h.Seed };
-        var scene = GameStartup.Configure(replaySettings, playback.DataFolder, h.Seed, h.Interactive);
+        var scene = GameStartup.Configure(replaySettings, playback.DataFolder, h.Seed, h.Interactive, h.Autoplay);
         playback.Install(host.Loop);
         GameStartup.Boot(scene);
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
