@@ -7,7 +7,8 @@ namespace DigitRun.Game.Content;
 /// <summary>
 /// Fills a record's public fields from a JSON object with the same field names. Unknown fields, wrong
 /// types and unreadable values fail the whole record; absent fields keep the record's initial values.
-/// Template fields hold the name of a code-built template.
+/// Template fields hold the name of a code-built template. Number fields keep to their
+/// <see cref="ContentRangeAttribute"/>; vectors to the level format's coordinate range.
 /// </summary>
 internal static class JsonRecordReader
 {
@@ -27,9 +28,18 @@ internal static class JsonRecordReader
         {
             var path = ContentReader.Field("$", p.Name);
             var field = Array.Find(fields, f => f.Name == p.Name) ?? throw reader.Error(path, "unknown field");
-            field.SetValue(record, ReadValue(reader, field.FieldType, p.Value, path, warnings));
+            var value = ReadValue(reader, field.FieldType, p.Value, path, warnings);
+            CheckRange(reader, field, value, p.Value, path);
+            field.SetValue(record, value);
         }
         return record;
+    }
+
+    private static void CheckRange(ContentReader r, FieldInfo field, object? value, JsonElement e, string path)
+    {
+        if (field.GetCustomAttribute<ContentRangeAttribute>() is not { } range) return;
+        double v = value switch { int i => i, float f => f, _ => double.NaN };
+        if (!double.IsNaN(v) && !range.Contains(v)) throw r.Error(path, $"{e.GetRawText()} is outside the field's range ({range.Describe()})");
     }
 
     private static object? ReadValue(ContentReader r, Type type, JsonElement e, string path, List<string> warnings)
@@ -38,7 +48,7 @@ internal static class JsonRecordReader
         if (type == typeof(float)) return r.Float(e, path);
         if (type == typeof(bool)) return r.Bool(e, path);
         if (type == typeof(string)) return r.String(e, path);
-        if (type == typeof(Vector3)) return r.Vector3(e, path);
+        if (type == typeof(Vector3)) return r.Position(e, path);
         if (type == typeof(Color)) return r.Color(e, path);
         if (type.IsEnum)
         {
