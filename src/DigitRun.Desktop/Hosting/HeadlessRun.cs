@@ -11,6 +11,8 @@ internal static class HeadlessRun
         using var host = new HeadlessHost(seed, (float)settings.FixedDelta, width: WindowRun.DefaultWidth, height: WindowRun.DefaultHeight);
         // The headless host records log lines for tests; a person running it wants them on the console.
         Log.Sink = new DesktopLogSink(settings.Log);
+        // Nor does a run keep the host's record of every sound played, which would grow for as long as it runs.
+        AudioSystem.Backend = new SilentAudioBackend();
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
         host.Boot(scene);
