@@ -13,16 +13,22 @@ internal static class AnalyticsReportCommand
         var command = new Command("report", "Print the per-level funnel (started, completed, failed, finish point) and the ad counts per network.") { dataDir };
         command.SetAction(parse =>
         {
-            var path = Path.Combine(DataFolder.Resolve(parse.GetValue(dataDir)), AnalyticsEventStore.FileName);
+            var path = Path.Combine(DataFolder.Locate(parse.GetValue(dataDir)), AnalyticsEventStore.FileName);
             try
             {
                 using var reader = AnalyticsReader.Open(path);
                 AnalyticsReportWriter.WriteReport(reader, Console.Out);
                 return 0;
             }
-            catch (Exception e) when (e is FileNotFoundException or Microsoft.Data.Sqlite.SqliteException)
+            catch (FileNotFoundException e)
             {
                 Console.Error.WriteLine($"[error] {e.Message}");
+                return 1;
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException e)
+            {
+                // SQLite's own text ("no such table: events") does not say which file it means.
+                Console.Error.WriteLine($"[error] {path}: not a readable analytics store ({e.Message})");
                 return 1;
             }
         });

@@ -30,6 +30,9 @@ public static partial class LevelLibrary
 
     public static string FileOf(string id) => "levels/" + id + ".json";
 
+    /// <summary>True for an id of three digits, the only names a level file may have.</summary>
+    public static bool IsLevelId(string id) => LevelId().IsMatch(id);
+
     public static string Shown(string file) => "content/" + file;
 
     /// <summary>The lists, loaded on first use; never throws.</summary>
