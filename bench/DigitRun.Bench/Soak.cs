@@ -34,7 +34,7 @@ public static class Soak
         host.Boot(GameScenes.StartScene);
         host.Step(120);
 
-        Console.WriteLine($"soak {mode}: {minutes} min, sample every {period} s, data in {dataDir}");
+        Console.WriteLine($"soak {mode}: {minutes} min, sample every {period} s, data in {dataDir}; scene {SceneManager.ActiveScene.buildIndex}, {Lifecycle.RunningCount} running components");
         Console.WriteLine("minute\treloads\tframes\trss_kb\theap_kb\tcommitted_kb\twarnings\terrors");
         var clock = Stopwatch.StartNew();
         long reloads = 0, frames = 0;
