@@ -35,7 +35,7 @@ public static class Soak
         host.Step(120);
 
         Console.WriteLine($"soak {mode}: {minutes} min, sample every {period} s, data in {dataDir}; scene {SceneManager.ActiveScene.buildIndex}, {Lifecycle.RunningCount} running components");
-        Console.WriteLine("minute\treloads\tframes\trss_kb\theap_kb\tcommitted_kb\twarnings\terrors");
+        Console.WriteLine("minute\treloads\tframes\trss_kb\theap_kb\tcommitted_kb\twarnings\terrors\tjit_methods\tmalloc_used_kb\tmalloc_held_kb");
         var clock = Stopwatch.StartNew();
         long reloads = 0, frames = 0;
         double nextSample = 0;
@@ -46,7 +46,8 @@ public static class Soak
             {
                 long heap = GC.GetTotalMemory(forceFullCollection: true);
                 var info = GC.GetGCMemoryInfo();
-                Console.WriteLine($"{elapsed / 60:0.0}\t{reloads}\t{frames}\t{ResidentKb()}\t{heap / 1024}\t{info.TotalCommittedBytes / 1024}\t{sink.Warnings}\t{sink.Errors}");
+                var (used, held) = NativeHeapKb();
+                Console.WriteLine($"{elapsed / 60:0.0}\t{reloads}\t{frames}\t{ResidentKb()}\t{heap / 1024}\t{info.TotalCommittedBytes / 1024}\t{sink.Warnings}\t{sink.Errors}\t{System.Runtime.JitInfo.GetCompiledMethodCount()}\t{used}\t{held}");
                 nextSample += period;
                 if (elapsed >= minutes * 60) break;
             }
@@ -75,6 +76,30 @@ public static class Soak
                 return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture);
         return Environment.WorkingSet / 1024;
     }
+
+    /// <summary>The C heap (SQLite and the runtime's native parts): bytes in use and bytes held from the OS; zeros off glibc.</summary>
+    private static (long Used, long Held) NativeHeapKb()
+    {
+        if (!OperatingSystem.IsLinux()) return (0, 0);
+        try
+        {
+            var m = mallinfo2();
+            return ((long)(m.uordblks + m.hblkhd) / 1024, (long)(m.arena + m.hblkhd) / 1024);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return (0, 0);
+        }
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 mallinfo2();
 
     /// <summary>Counts lines instead of keeping them, so the run's own bookkeeping does not grow.</summary>
     private sealed class CountingLogSink : ILogSink
