@@ -12,6 +12,10 @@ namespace DigitRun.Game.Content;
 /// </summary>
 internal static class JsonRecordReader
 {
+    // The fields of each record type with their ranges, looked up once: the tuning record is read at every
+    // level load, and reflecting over it each time would build new attribute objects (and their setters) each time.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (FieldInfo Field, ContentRangeAttribute? Range)[]> s_fields = new();
+
     /// <summary>Reads a record; <paramref name="warnings"/> collects template names nobody has registered.</summary>
     public static T Read<T>(string file, string json, List<string> warnings) where T : class, new() =>
         (T)Read(typeof(T), file, json, warnings);
@@ -23,21 +27,23 @@ internal static class JsonRecordReader
         var root = doc.RootElement;
         reader.ExpectObject(root, "$");
         var record = Activator.CreateInstance(type) ?? throw new InvalidOperationException(type.Name);
-        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
+        var fields = s_fields.GetOrAdd(type, static t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Select(f => (f, f.GetCustomAttribute<ContentRangeAttribute>())).ToArray());
         foreach (var p in root.EnumerateObject())
         {
             var path = ContentReader.Field("$", p.Name);
-            var field = Array.Find(fields, f => f.Name == p.Name) ?? throw reader.Error(path, "unknown field");
+            var (field, range) = Array.Find(fields, f => f.Field.Name == p.Name);
+            if (field == null) throw reader.Error(path, "unknown field");
             var value = ReadValue(reader, field.FieldType, p.Value, path, warnings);
-            CheckRange(reader, field, value, p.Value, path);
+            CheckRange(reader, range, value, p.Value, path);
             field.SetValue(record, value);
         }
         return record;
     }
 
-    private static void CheckRange(ContentReader r, FieldInfo field, object? value, JsonElement e, string path)
+    private static void CheckRange(ContentReader r, ContentRangeAttribute? range, object? value, JsonElement e, string path)
     {
-        if (field.GetCustomAttribute<ContentRangeAttribute>() is not { } range) return;
+        if (range == null) return;
         double v = value switch { int i => i, float f => f, _ => double.NaN };
         if (!double.IsNaN(v) && !range.Contains(v)) throw r.Error(path, $"{e.GetRawText()} is outside the field's range ({range.Describe()})");
     }
