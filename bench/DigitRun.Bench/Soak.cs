@@ -45,7 +45,6 @@ public static class Soak
             if (elapsed >= nextSample)
             {
                 long heap = GC.GetTotalMemory(forceFullCollection: true);
-                if (Environment.GetEnvironmentVariable("SOAK_TRIM") != null) _ = malloc_trim(0);
                 var info = GC.GetGCMemoryInfo();
                 var (used, held) = NativeHeapKb();
                 Console.WriteLine($"{elapsed / 60:0.0}\t{reloads}\t{frames}\t{ResidentKb()}\t{heap / 1024}\t{info.TotalCommittedBytes / 1024}\t{sink.Warnings}\t{sink.Errors}\t{System.Runtime.JitInfo.GetCompiledMethodCount()}\t{used}\t{held}");
@@ -98,9 +97,6 @@ public static class Soak
     {
         public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int malloc_trim(nuint pad);
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
     private static extern MallInfo2 mallinfo2();
