@@ -42,7 +42,7 @@ internal sealed class ContentReader
     public ContentReader(string file) => File = file;
 
     /// <summary>
-    /// Reads a content file as text for this reader's file, refusing one above <see cref="MaxFileBytes"/> before
+    /// Reads a content file (<paramref name="shown"/> is its name in messages), refusing one above <see cref="MaxFileBytes"/> before
     /// reading it, so a huge file costs neither the memory nor the parse.
     /// </summary>
     public static string ReadFile(string name, string shown)
