@@ -36,6 +36,9 @@ public static class Soak
 
         Console.WriteLine($"soak {mode}: {minutes} min, sample every {period} s, data in {dataDir}; scene {SceneManager.ActiveScene.buildIndex}, {Lifecycle.RunningCount} running components");
         Console.WriteLine("minute\treloads\tframes\trss_kb\theap_kb\tcommitted_kb\twarnings\terrors\tjit_methods\tmalloc_used_kb\tmalloc_held_kb");
+        // The sampling code itself is tiered up by the JIT after 30 calls; sampled once a minute it would show
+        // as steps of 1-3 MB at about 10, 20 and 30 minutes. Calling it beforehand takes that out of the numbers.
+        for (int i = 0; i < 40; i++) _ = (ResidentKb(), NativeHeapKb(), GC.GetGCMemoryInfo().TotalCommittedBytes, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i / 60.0:0.0}\t{i}"));
         var clock = Stopwatch.StartNew();
         long reloads = 0, frames = 0;
         double nextSample = 0;
