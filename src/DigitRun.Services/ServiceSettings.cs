@@ -16,11 +16,17 @@ public static class ServiceSettings
     public static ConnectivitySettings LoadConnectivity(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"{path}: is a folder, not a settings file; the default service settings are used.");
+            return ConnectivitySettings.Default;
+        }
         if (!File.Exists(path)) return ConnectivitySettings.Default;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), s_jsonOptions);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("connectivity", out var c)) return ConnectivitySettings.Default;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidOperationException("the file must hold one JSON object, not " + doc.RootElement.ValueKind.ToString().ToLowerInvariant());
+            if (!doc.RootElement.TryGetProperty("connectivity", out var c)) return ConnectivitySettings.Default;
             return ReadConnectivity(c, path);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

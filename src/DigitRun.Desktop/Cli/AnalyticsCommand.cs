@@ -13,5 +13,5 @@ internal static class AnalyticsCommand
         return command;
     }
 
-    public static Option<string?> DataDirOption() => new("--data-dir") { Description = "The data folder that holds analytics.db.", HelpName = "DIR" };
+    public static Option<string?> DataDirOption() => new("--data-dir") { Description = "The data folder that holds analytics.db.", HelpName = "DIR", CustomParser = OptionParsers.Folder("--data-dir") };
 }

@@ -13,7 +13,7 @@ internal static class AnalyticsReportCommand
         var command = new Command("report", "Print the per-level funnel (started, completed, failed, finish point), the ad counts per network, the fill per format and the ad revenue by network and format.") { dataDir };
         command.SetAction(parse =>
         {
-            var folder = DataFolder.Resolve(parse.GetValue(dataDir));
+            var folder = DataFolder.Locate(parse.GetValue(dataDir));
             var path = Path.Combine(folder, AnalyticsEventStore.FileName);
             try
             {
@@ -23,9 +23,15 @@ internal static class AnalyticsReportCommand
                 Console.Out.WriteLine($"Crashes: {DigitRun.Services.Crashes.CrashLog.CountCrashes(folder)} ({DigitRun.Services.Crashes.CrashLog.FileName})");
                 return 0;
             }
-            catch (Exception e) when (e is FileNotFoundException or Microsoft.Data.Sqlite.SqliteException)
+            catch (FileNotFoundException e)
             {
                 Console.Error.WriteLine($"[error] {e.Message}");
+                return 1;
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException e)
+            {
+                // SQLite's own text ("no such table: events") does not say which file it means.
+                Console.Error.WriteLine($"[error] {path}: not a readable analytics store ({e.Message})");
                 return 1;
             }
         });

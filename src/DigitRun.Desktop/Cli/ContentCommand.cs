@@ -11,20 +11,12 @@ internal static class ContentCommand
         {
             Description = "Check this content folder instead of the one shipped next to the executable (CI checks the sources).",
             HelpName = "DIR",
+            CustomParser = OptionParsers.Folder("--content"),
         };
         var check = new Command("check", "Validate the levels, the level lists, the tuning record and the sound recipes; exits with 1 on any error.") { folder };
         check.SetAction(parse =>
         {
-            var dir = parse.GetValue(folder);
-            if (dir != null)
-            {
-                if (!Directory.Exists(dir))
-                {
-                    Console.Error.WriteLine($"content check: no folder {dir}");
-                    return 2;
-                }
-                Content.Root = dir;
-            }
+            if (!UseFolder(parse.GetValue(folder), "content check")) return 2;
             return ContentCheck.Run(Console.Out);
         });
         var from = new Argument<string>("from") { Description = "Level id whose numbers give the places (\"001\")." };
@@ -32,10 +24,22 @@ internal static class ContentCommand
         var layout = new Command("copy-layout", "Give the numbers of one level the places of another level's numbers, in file order.") { from, to, folder };
         layout.SetAction(parse =>
         {
-            var dir = parse.GetValue(folder);
-            if (dir != null) Content.Root = dir;
+            if (!UseFolder(parse.GetValue(folder), "content copy-layout")) return 2;
             return CollectableLayoutCopy.Run(parse.GetValue(from)!, parse.GetValue(to)!, Console.Out);
         });
         return new Command("content", "Tools for the game's content files.") { check, layout };
+    }
+
+    /// <summary>Makes <paramref name="dir"/> the content root when given; false (said on standard error) when it is no folder.</summary>
+    private static bool UseFolder(string? dir, string tool)
+    {
+        if (dir == null) return true;
+        if (!Directory.Exists(dir))
+        {
+            Console.Error.WriteLine($"{tool}: no folder {dir}");
+            return false;
+        }
+        Content.Root = dir;
+        return true;
     }
 }

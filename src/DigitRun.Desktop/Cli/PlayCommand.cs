@@ -9,17 +9,17 @@ internal static class PlayCommand
     public static RootCommand Create()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window: no rendering or sound, a fixed frame delta." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames (headless default: 600).", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--frames") };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds (game time when headless, real time in the window).", HelpName = "S", CustomParser = OptionParsers.PositiveSeconds("--seconds") };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames (headless default: 600).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--frames", 1, OptionParsers.MaxFrames) };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds (game time when headless, real time in the window).", HelpName = "S", CustomParser = OptionParsers.Seconds("--seconds", 0, OptionParsers.MaxSeconds) };
         var fixedDt = new Option<double?>("--fixed-dt")
         {
             Description = "Frame delta in seconds for headless runs (default 1/60).",
             HelpName = "S",
-            CustomParser = OptionParsers.PositiveSeconds("--fixed-dt"),
+            CustomParser = OptionParsers.Seconds("--fixed-dt", OptionParsers.MinFrameDelta, OptionParsers.MaxFrameDelta),
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source.", HelpName = "N", CustomParser = OptionParsers.AnyInt("--seed") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window after the given frames or seconds, then exit.", HelpName = "PATH" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved data and screenshots in this folder.", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved data and screenshots in this folder.", HelpName = "DIR", CustomParser = OptionParsers.Folder("--data-dir") };
         var log = new Option<bool>("--log") { Description = "Print debug log lines to standard output." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot steer (for demos and soak runs)." };
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write the mixed audio output of the run (music included) to this WAV file; works headless and without an audio device.", HelpName = "FILE.wav" };

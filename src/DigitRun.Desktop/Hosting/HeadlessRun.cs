@@ -15,7 +15,8 @@ internal static class HeadlessRun
         using var host = new HeadlessHost(seed, (float)settings.FixedDelta, width: WindowRun.DefaultWidth, height: WindowRun.DefaultHeight);
         // The headless host records log lines for tests; a person running it wants them on the console.
         Log.Sink = new DesktopLogSink(settings.Log);
-        AudioSystem.Backend = AudioRecording.Wrap(host.Audio, recording);
+        // A run keeps no record of every sound played, which would grow for as long as it runs.
+        AudioSystem.Backend = AudioRecording.Wrap(new SilentAudioBackend(), recording);
         var scene = GameStartup.Configure(settings, dataFolder, seed);
         host.Loop.InputSource = GameStartup.Input(settings, host.Input);
         using var session = settings.RecordPath is { } path ? ReplaySession.Start(path, settings, dataFolder, seed, scene, host.Loop, long.MaxValue) : null;

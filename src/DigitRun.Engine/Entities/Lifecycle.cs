@@ -68,7 +68,18 @@ internal static class Lifecycle
         catch (Exception e)
         {
             Log.Exception(e, c.ToString() + "." + call.ToString());
+            // A fault in a repeated call would repeat every frame and flood the log: the component is switched
+            // off after its first throw (said once), the way a broken script stops in the editor.
+            if (call is Call.Start or Call.Update or Call.LateUpdate or Call.FixedUpdate) SwitchOff(c, call.ToString());
         }
+    }
+
+    /// <summary>Disables a component whose repeated call threw, with one warning.</summary>
+    internal static void SwitchOff(Component c, string call)
+    {
+        if (!c.enabled || c.IsDestroyed) return;
+        Log.Warning($"{c}: switched off after {call} threw.");
+        c.enabled = false;
     }
 
     /// <summary>Awake (once) and OnEnable for a component whose entity is active in the hierarchy.</summary>

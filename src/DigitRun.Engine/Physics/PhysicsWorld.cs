@@ -21,6 +21,8 @@ public static partial class PhysicsWorld
     private static readonly Vector3 s_defaultGravity = new(0f, -9.81f, 0f);
 
     private static World? s_world;
+    // The last step failure logged, so one that repeats every step is reported once.
+    private static string? s_lastStepFailure;
     private static int s_generation = 1;
     private static int s_nextColliderId;
     private static bool s_structureDirty;
@@ -80,7 +82,10 @@ public static partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                Log.Exception(e, "PhysicsWorld.Step");
+                // A broken body or collider fails every step the same way: said once, not fifty times a second.
+                var failure = e.GetType().Name + ": " + e.Message;
+                if (failure != s_lastStepFailure) Log.Exception(e, "PhysicsWorld.Step");
+                s_lastStepFailure = failure;
             }
         }
         TriggerContacts.Dispatch();
@@ -95,6 +100,7 @@ public static partial class PhysicsWorld
 
     internal static void Reset()
     {
+        s_lastStepFailure = null;
         TriggerContacts.Reset();
         for (int i = 0; i < s_colliders.Count; i++)
         {

@@ -194,6 +194,8 @@ internal static class TriggerContacts
             catch (Exception ex)
             {
                 Log.Exception(ex, c + (kind == Kind.Enter ? ".OnTriggerEnter" : kind == Kind.Stay ? ".OnTriggerStay" : ".OnTriggerExit"));
+                // A stay runs every physics step; like a throwing Update it is switched off rather than repeated.
+                if (kind == Kind.Stay) Lifecycle.SwitchOff(c, "OnTriggerStay");
             }
         }
     }

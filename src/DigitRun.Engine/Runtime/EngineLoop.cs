@@ -85,9 +85,10 @@ public sealed class EngineLoop
         AudioSystem.Backend.Update();
         Renderer.Render();
 
-        // 8. End of frame.
+        // 8. End of frame (and, once a minute of wall-clock time, free C heap pages go back to the system).
         Lifecycle.FlushDestroys();
         SceneManager.ProcessPendingLoad();
+        NativeHeap.TrimPeriodically();
         Time.frameCount++;
     }
 

@@ -93,6 +93,8 @@ public static class SceneManager
     internal static void LoadNow(int index)
     {
         var (name, build) = s_registry[index];
+        // A scene load is a natural save point: the store folds its write-ahead log into the file here.
+        KeyValueStore.Current.Save();
         var old = s_active;
         // Handlers of the teardown may create entities, which land in the old scene (a lazily created
         // instance, say): those go with it too, or they would run on outside any scene.

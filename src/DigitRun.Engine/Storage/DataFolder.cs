@@ -14,12 +14,7 @@ public static class DataFolder
     /// </summary>
     public static string Resolve(string? overrideDir)
     {
-        var os = RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? OSPlatform.Windows
-            : RuntimeInformation.IsOSPlatform(OSPlatform.OSX) ? OSPlatform.OSX
-            : OSPlatform.Linux;
-        var dir = Choose(overrideDir, os, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+        var dir = Locate(overrideDir);
         try
         {
             Directory.CreateDirectory(dir);
@@ -29,6 +24,17 @@ public static class DataFolder
             Log.Warning($"The data folder '{dir}' cannot be created ({e.Message}).");
         }
         return dir;
+    }
+
+    /// <summary>The data folder as <see cref="Resolve"/> finds it, without creating it (for read-only tools).</summary>
+    public static string Locate(string? overrideDir)
+    {
+        var os = RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? OSPlatform.Windows
+            : RuntimeInformation.IsOSPlatform(OSPlatform.OSX) ? OSPlatform.OSX
+            : OSPlatform.Linux;
+        return Choose(overrideDir, os, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
     }
 
     /// <summary>The folder for the given platform facts, without touching the disk.</summary>

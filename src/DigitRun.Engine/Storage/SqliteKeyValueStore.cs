@@ -260,12 +260,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>Every set is already written through; this retries writes that failed earlier.</summary>
+    /// <summary>
+    /// Every set is already written through; this retries writes that failed earlier and moves the write-ahead
+    /// log into the database file, truncating the log. Called at every scene load and at close, so a damaged
+    /// log can only lose the writes since the last load.
+    /// </summary>
     public void Save()
     {
         lock (_gate)
         {
             if (_unsaved.Count > 0 || _deleteAllUnsaved) Persist();
+            Checkpoint();
+        }
+    }
+
+    private void Checkpoint()
+    {
+        if (_connection == null || !IsPersistent) return;
+        try
+        {
+            Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // The writes are in the log still; the next checkpoint (or close) moves them.
+            Log.Debug($"Checkpoint of '{Path}' skipped ({Describe(e)}).");
         }
     }
 
@@ -345,6 +364,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         lock (_gate)
         {
+            Checkpoint();
             DisposeCommands();
             _connection?.Dispose();
             _connection = null;

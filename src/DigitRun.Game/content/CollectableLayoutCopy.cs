@@ -20,6 +20,13 @@ public static class CollectableLayoutCopy
     /// <summary>Copies the layout of level <paramref name="fromId"/> onto level <paramref name="toId"/>; returns the exit code.</summary>
     public static int Run(string fromId, string toId, TextWriter output)
     {
+        // Checked before any path is made of them: "../x" would name a file outside the content folder.
+        foreach (var id in new[] { fromId, toId })
+        {
+            if (LevelLibrary.IsLevelId(id)) continue;
+            output.WriteLine($"error: {ContentReader.Quote(id)} is not a level id of three digits (\"001\" for {LevelLibrary.Shown(LevelLibrary.FileOf("001"))})");
+            return 2;
+        }
         try
         {
             var from = Read(fromId, out _);

@@ -17,21 +17,129 @@ internal sealed class ContentReader
         MaxDepth = 64,
     };
 
+    /// <summary>The largest level or tuning file read; anything bigger is refused before it is parsed.</summary>
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+
+    /// <summary>How far from the origin a position may lie, on each axis, in scene units.</summary>
+    public const float MaxCoordinate = 10_000f;
+
+    /// <summary>The largest size of a box on each axis, in scene units.</summary>
+    public const float MaxSize = 1_000f;
+
+    /// <summary>The largest turn in degrees, either way.</summary>
+    public const float MaxAngle = 360f;
+
+    /// <summary>The largest worth of a number on the track (sums of many stay far from the integer limit).</summary>
+    public const int MaxValue = 1_000_000;
+
+    /// <summary>The longest list of points, pieces or objects in one place of a file.</summary>
+    public const int MaxCount = 4000;
+
+    private static readonly string[] s_placeMarkers = { " Path:", " LineNumber:", " | LineNumber:" };
+
     public string File { get; }
 
     public ContentReader(string file) => File = file;
 
-    /// <summary>Parses the text; a syntax error is reported with its line and position.</summary>
-    public JsonDocument Parse(string json)
+    /// <summary>
+    /// Reads a content file (<paramref name="shown"/> is its name in messages), refusing one above <see cref="MaxFileBytes"/> before
+    /// reading it, so a huge file costs neither the memory nor the parse.
+    /// </summary>
+    public static string ReadFile(string name, string shown)
     {
         try
         {
-            return JsonDocument.Parse(json, s_options);
+            var path = Engine.Runtime.Content.PathOf(name);
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ContentException(shown, "$", "file not found");
+            if (info.Length > MaxFileBytes)
+            {
+                throw new ContentException(shown, "$", string.Format(CultureInfo.InvariantCulture,
+                    "the file is {0:0.#} MB; content files are at most {1} MB", info.Length / (1024.0 * 1024.0), MaxFileBytes / (1024 * 1024)));
+            }
+            return System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new ContentException(shown, "$", "cannot be read: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Parses the text; a syntax error is reported with its line and position, and a string or field name holding
+    /// a lone surrogate escape ("\ud800", which no text can hold) with its path.
+    /// </summary>
+    public JsonDocument Parse(string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, s_options);
         }
         catch (JsonException e)
         {
             var where = e.LineNumber is long line ? $"line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}" : "$";
             throw new ContentException(File, where, "not readable as JSON (" + FirstSentence(e.Message) + ")");
+        }
+        catch (ArgumentException e)
+        {
+            throw new ContentException(File, "$", "not readable as JSON (" + FirstSentence(e.Message) + ")");
+        }
+        // Only escapes can make a string the reader cannot decode; text without any is spared the walk.
+        if (json.Contains("\\u", StringComparison.Ordinal))
+        {
+            try
+            {
+                CheckText(doc.RootElement, "$");
+            }
+            catch
+            {
+                doc.Dispose();
+                throw;
+            }
+        }
+        return doc;
+    }
+
+    private void CheckText(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                Text(e, path);
+                break;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) CheckText(item, Item(path, i++));
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = p.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw Error(path, "a field name holds an invalid character escape (a lone surrogate such as \\ud800)");
+                    }
+                    CheckText(p.Value, Field(path, name));
+                }
+                break;
+        }
+    }
+
+    /// <summary>The string's text; one with a lone surrogate escape cannot be decoded and is refused.</summary>
+    private string Text(JsonElement e, string path)
+    {
+        try
+        {
+            return e.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Error(path, "the text holds an invalid character escape (a lone surrogate such as \\ud800)");
         }
     }
 
@@ -99,6 +207,30 @@ internal sealed class ContentReader
         return v;
     }
 
+    /// <summary>A number within <paramref name="min"/>..<paramref name="max"/> (both included).</summary>
+    public float Float(JsonElement e, string path, float min, float max)
+    {
+        var v = Float(e, path);
+        if (v < min || v > max) throw Error(path, string.Format(CultureInfo.InvariantCulture, "{0} is outside {1}..{2}", e.GetRawText(), min, max));
+        return v;
+    }
+
+    /// <summary>A turn in degrees, within ±<see cref="MaxAngle"/>.</summary>
+    public float Angle(JsonElement e, string path) => Float(e, path, -MaxAngle, MaxAngle);
+
+    /// <summary>The worth of a number on the track: a whole number 0..<see cref="MaxValue"/>.</summary>
+    public int Value(JsonElement e, string path) => Int(e, path, 0, MaxValue);
+
+    /// <summary>A list of at most <paramref name="max"/> entries (and at least <paramref name="min"/>); returns its length.</summary>
+    public int Count(JsonElement e, string path, int min = 0, string what = "entries", int max = MaxCount)
+    {
+        Array(e, path);
+        var n = e.GetArrayLength();
+        if (n < min) throw Error(path, $"at least {min} {what} are needed, found {n}");
+        if (n > max) throw Error(path, $"at most {max} {what}, found {n}");
+        return n;
+    }
+
     public bool Bool(JsonElement e, string path) => e.ValueKind switch
     {
         JsonValueKind.True => true,
@@ -109,7 +241,7 @@ internal sealed class ContentReader
     public string String(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.String) throw Error(path, "expected a string, found " + Describe(e));
-        return e.GetString()!;
+        return Text(e, path);
     }
 
     public string Name(JsonElement e, string path)
@@ -127,6 +259,33 @@ internal sealed class ContentReader
         return new Vector3(Float(e[0], Item(path, 0)), Float(e[1], Item(path, 1)), Float(e[2], Item(path, 2)));
     }
 
+    /// <summary>A place [x, y, z], each within ±<see cref="MaxCoordinate"/>, so physics and splines stay in float range.</summary>
+    public Vector3 Position(JsonElement e, string path)
+    {
+        var v = Vector3(e, path);
+        for (int i = 0; i < 3; i++)
+        {
+            if (MathF.Abs(v[i]) > MaxCoordinate)
+            {
+                throw Error(Item(path, i), string.Format(CultureInfo.InvariantCulture, "{0} is outside -{1}..{1}", e[i].GetRawText(), MaxCoordinate));
+            }
+        }
+        return v;
+    }
+
+    /// <summary>A box size [x, y, z], each above 0 and at most <see cref="MaxSize"/>.</summary>
+    public Vector3 Size(JsonElement e, string path)
+    {
+        var v = Vector3(e, path);
+        for (int i = 0; i < 3; i++)
+        {
+            if (!(v[i] > 0f)) throw Error(Item(path, i), "expected a size above 0, found " + e[i].GetRawText());
+            if (v[i] > MaxSize) throw Error(Item(path, i), string.Format(CultureInfo.InvariantCulture, "{0} is above the largest size {1}", e[i].GetRawText(), MaxSize));
+        }
+        return v;
+    }
+
+    /// <summary>A size [x, y, z] above 0 on each axis, with no upper bound (records; level files use <see cref="Size"/>).</summary>
     public Vector3 PositiveVector3(JsonElement e, string path)
     {
         var v = Vector3(e, path);
@@ -150,6 +309,10 @@ internal sealed class ContentReader
         return e;
     }
 
+    /// <summary>A text in quotes with its control characters escaped, so a message stays on one line.</summary>
+    public static string Quote(string text) =>
+        "\"" + JsonEncodedText.Encode(text, System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
+
     public static string Describe(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Object => "an object",
@@ -163,7 +326,12 @@ internal sealed class ContentReader
 
     private static string FirstSentence(string message)
     {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        // The reader's message repeats the place (counted from 0) that the caller already gives (counted from 1).
+        foreach (var marker in s_placeMarkers)
+        {
+            var cut = message.IndexOf(marker, StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+        }
+        return message.TrimEnd('.', ' ');
     }
 }

@@ -24,10 +24,14 @@ public static partial class LevelLibrary
 
     static LevelLibrary() => EngineRuntime.OnReset(static () => s_loaded = null);
 
-    [GeneratedRegex("^[0-9]{3}$")]
+    // \z, not $: "$" also matches before a final newline, which would let "001\n" through.
+    [GeneratedRegex("^[0-9]{3}\\z")]
     private static partial Regex LevelId();
 
     public static string FileOf(string id) => "levels/" + id + ".json";
+
+    /// <summary>True for an id of three digits, the only names a level file may have.</summary>
+    public static bool IsLevelId(string id) => LevelId().IsMatch(id);
 
     public static string Shown(string file) => "content/" + file;
 
@@ -106,7 +110,7 @@ public static partial class LevelLibrary
         {
             var p = ContentReader.Item(path, i);
             var id = r.String(e[i], p);
-            if (!LevelId().IsMatch(id)) throw r.Error(p, $"\"{id}\" is not a level id of three digits (\"001\" for levels/001.json)");
+            if (!LevelId().IsMatch(id)) throw r.Error(p, $"{ContentReader.Quote(id)} is not a level id of three digits (\"001\" for levels/001.json)");
             ids[i] = id;
         }
         return ids;
@@ -118,25 +122,7 @@ public static partial class LevelLibrary
         return LevelLoader.Parse(Shown(file), ReadText(file), cache);
     }
 
-    private static string ReadText(string file)
-    {
-        try
-        {
-            return Content.ReadAllText(file);
-        }
-        catch (FileNotFoundException)
-        {
-            throw new ContentException(Shown(file), "$", "file not found");
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(Shown(file), "$", "cannot be read: " + e.Message);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            throw new ContentException(Shown(file), "$", "cannot be read: " + e.Message);
-        }
-    }
+    private static string ReadText(string file) => ContentReader.ReadFile(file, Shown(file));
 
     /// <summary>A plain straight track with empty end sections, for a level that could not be loaded.</summary>
     internal static Template Fallback(LevelBuildCache cache)

@@ -10,7 +10,10 @@ namespace DigitRun.Game.Content;
 internal static class LevelLoader
 {
     public const int Format = 1;
-    public const int MaxPieces = 4000;
+    public const int MaxPieces = ContentReader.MaxCount;
+
+    /// <summary>The fastest forward jump pad speed a level may ask for.</summary>
+    public const float MaxForwardJumpSpeed = 100f;
     /// <summary>Track objects per list; a long level places tens of thousands of numbers.</summary>
     public const int MaxObjects = 20000;
 
@@ -72,7 +75,7 @@ internal static class LevelLoader
         {
             file = file,
             maxMoves = ContentReader.TryGet(root, "maxMoves", out var mm) ? r.Int(mm, "$.maxMoves", 0, int.MaxValue) : 0,
-            forwardJumpSpeed = ContentReader.TryGet(root, "forwardJumpSpeed", out var fj) ? r.PositiveFloat(fj, "$.forwardJumpSpeed") : 0.2f,
+            forwardJumpSpeed = ContentReader.TryGet(root, "forwardJumpSpeed", out var fj) ? ForwardJumpSpeed(r, fj) : 0.2f,
             trackPoints = points,
             track = spline,
             ground = ground,
@@ -86,16 +89,22 @@ internal static class LevelLoader
         };
     }
 
+    private static float ForwardJumpSpeed(ContentReader r, JsonElement e)
+    {
+        var v = r.PositiveFloat(e, "$.forwardJumpSpeed");
+        return v <= MaxForwardJumpSpeed ? v : throw r.Error("$.forwardJumpSpeed", $"{e.GetRawText()} is above the fastest {MaxForwardJumpSpeed}");
+    }
+
     private static Vector3[] ReadPoints(ContentReader r, JsonElement e, string path)
     {
         r.Array(e, path);
         var n = e.GetArrayLength();
         if (n < 2) throw r.Error(path, $"a track needs at least 2 points, found {n}");
-        if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} points, found {n}");
+        r.Count(e, path, what: "points");
         var points = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
-            points[i] = r.Vector3(e[i], ContentReader.Item(path, i));
+            points[i] = r.Position(e[i], ContentReader.Item(path, i));
             if (i > 0 && Vector3.Distance(points[i - 1], points[i]) < 0.01f) throw r.Error(ContentReader.Item(path, i), "repeats the previous point");
         }
         return points;
@@ -106,7 +115,7 @@ internal static class LevelLoader
         r.Array(e, path);
         var n = e.GetArrayLength();
         if (required && n == 0) throw r.Error(path, "a level needs at least one ground piece");
-        if (n > MaxPieces) throw r.Error(path, $"at most {MaxPieces} ground pieces, found {n}");
+        r.Count(e, path, what: "ground pieces");
         var pieces = new GroundPiece[n];
         // Enumerated, not indexed: indexing an array of objects walks it from the start every time.
         int i = 0;
@@ -114,14 +123,14 @@ internal static class LevelLoader
         {
             var p = ContentReader.Item(path, i);
             r.CheckFields(g, p, s_groundFields);
-            var size = r.PositiveVector3(r.Required(g, p, "size"), ContentReader.Field(p, "size"));
+            var size = r.Size(r.Required(g, p, "size"), ContentReader.Field(p, "size"));
             var color = ContentReader.TryGet(g, "color", out var c) ? r.Color(c, ContentReader.Field(p, "color")) : DefaultGroundColor;
             var piece = pieces[i] = new GroundPiece
             {
                 name = ContentReader.TryGet(g, "name", out var nm) ? r.Name(nm, ContentReader.Field(p, "name")) : "Ground",
-                position = r.Vector3(r.Required(g, p, "position"), ContentReader.Field(p, "position")),
+                position = r.Position(r.Required(g, p, "position"), ContentReader.Field(p, "position")),
                 size = size,
-                yaw = ContentReader.TryGet(g, "yaw", out var y) ? r.Float(y, ContentReader.Field(p, "yaw")) : 0f,
+                yaw = ContentReader.TryGet(g, "yaw", out var y) ? r.Angle(y, ContentReader.Field(p, "yaw")) : 0f,
                 mesh = cache.Box(size),
                 material = cache.Material(color),
             };
@@ -135,7 +144,7 @@ internal static class LevelLoader
     {
         r.Array(e, path);
         var n = e.GetArrayLength();
-        if (n > MaxObjects) throw r.Error(path, $"at most {MaxObjects} objects, found {n}");
+        r.Count(e, path, what: "objects", max: MaxObjects);
         var builders = new Action<Transform>[n];
         int i = 0;
         foreach (var o in e.EnumerateArray())
@@ -153,7 +162,7 @@ internal static class LevelLoader
     private static LevelSection ReadSection(ContentReader r, JsonElement e, string path, string entityName, LevelBuildCache cache)
     {
         r.CheckFields(e, path, s_sectionFields);
-        var offset = ContentReader.TryGet(e, "position", out var at) ? r.Vector3(at, ContentReader.Field(path, "position")) : Vector3.Zero;
+        var offset = ContentReader.TryGet(e, "position", out var at) ? r.Position(at, ContentReader.Field(path, "position")) : Vector3.Zero;
         cache.sectionOffset = offset;
         cache.sectionKey = path;
         return new LevelSection

@@ -40,11 +40,15 @@ internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : 
     protected static string NameOr(ContentReader r, JsonElement obj, string path, string fallback) =>
         ContentReader.TryGet(obj, "name", out var n) ? r.Name(n, ContentReader.Field(path, "name")) : fallback;
 
-    /// <summary>The required "position", anywhere.</summary>
+    /// <summary>The required "position", anywhere within the level's range.</summary>
     protected static Vector3 Position(ContentReader r, JsonElement obj, string path) =>
-        r.Vector3(r.Required(obj, path, "position"), ContentReader.Field(path, "position"));
+        r.Position(r.Required(obj, path, "position"), ContentReader.Field(path, "position"));
+
+    /// <summary>The required "size" of a box, each axis above 0 and within the largest size.</summary>
+    protected static Vector3 Size(ContentReader r, JsonElement obj, string path) =>
+        r.Size(r.Required(obj, path, "size"), ContentReader.Field(path, "size"));
 
     /// <summary>The optional "yaw" in degrees, default 0.</summary>
     protected static float Yaw(ContentReader r, JsonElement obj, string path) =>
-        ContentReader.TryGet(obj, "yaw", out var y) ? r.Float(y, ContentReader.Field(path, "yaw")) : 0f;
+        ContentReader.TryGet(obj, "yaw", out var y) ? r.Angle(y, ContentReader.Field(path, "yaw")) : 0f;
 }

@@ -20,17 +20,7 @@ public static class RecordLoader
     {
         var file = FileOf(name);
         var shown = "content/" + file;
-        if (!Content.Exists(file)) throw new ContentException(shown, "$", "file not found");
-        string text;
-        try
-        {
-            text = Content.ReadAllText(file);
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(shown, "$", "cannot be read: " + e.Message);
-        }
-        return JsonRecordReader.Read(type, shown, text, warnings);
+        return JsonRecordReader.Read(type, shown, ContentReader.ReadFile(file, shown), warnings);
     }
 
     public static T Load<T>(string name, List<string> warnings) where T : class, new() => (T)Load(name, typeof(T), warnings);

@@ -66,12 +66,6 @@ public sealed class UiManager : Component
 
     protected override void Start()
     {
-        // A damaged store can hold a negative balance; it is mended once here rather than shown.
-        if (GlobalPrefs.CurrencyAmount < 0)
-        {
-            Log.Warning("Saved currency was negative (" + GlobalPrefs.CurrencyAmount.ToString(CultureInfo.InvariantCulture) + "); stored back as 0");
-            GlobalPrefs.CurrencyAmount = 0;
-        }
         SetCash(CashText());
         EventManager.DoFireUpdateLevelNumber();
     }

@@ -56,6 +56,29 @@ public sealed class AnalyticsCommandTests : IDisposable
         Assert.Single(tail.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    [Theory]
+    [InlineData("report")]
+    [InlineData("tail")]
+    public void A_missing_folder_is_an_error_and_is_not_created(string tool)
+    {
+        var missing = _dir.File("nowhere");
+        var result = Run("analytics", tool, "--data-dir", missing);
+        Assert.Equal(1, result.Code);
+        Assert.Contains(AnalyticsEventStore.FileName, result.Err, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(missing));
+    }
+
+    [Theory]
+    [InlineData("not a database at all, just text")]
+    [InlineData("")]
+    public void A_store_that_is_not_an_analytics_database_is_named_in_the_error(string text)
+    {
+        File.WriteAllText(_dir.File(AnalyticsEventStore.FileName), text);
+        var result = Run("analytics", "report", "--data-dir", _dir.Path);
+        Assert.Equal(1, result.Code);
+        Assert.Contains(_dir.File(AnalyticsEventStore.FileName) + ": not a readable analytics store", result.Err, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_folder_without_a_store_is_an_error_naming_the_file()
     {

@@ -155,13 +155,17 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_component_is_logged_and_the_others_keep_running()
+    public void A_throwing_component_is_logged_once_switched_off_and_the_others_keep_running()
     {
-        new Entity("bad").AddComponent<Thrower>();
+        var thrower = new Entity("bad").AddComponent<Thrower>();
         var counter = new Entity("good").AddComponent<Counter>();
-        _host.Step(3);
-        Assert.Equal(3, counter.updates);
-        Assert.Contains(_host.LogSink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom", StringComparison.Ordinal));
+        _host.Step(120);
+        Assert.Equal(120, counter.updates);
+        // It throws on every call; one error and one warning say so, not one per frame.
+        Assert.Single(_host.LogSink.Messages(LogLevel.Error), m => m.Contains("boom", StringComparison.Ordinal));
+        Assert.Single(_host.LogSink.Messages(LogLevel.Warning), m => m.Contains("switched off after Update threw", StringComparison.Ordinal));
+        Assert.False(thrower.enabled);
+        Assert.True(thrower.entity.activeSelf);
     }
 
     [Fact]

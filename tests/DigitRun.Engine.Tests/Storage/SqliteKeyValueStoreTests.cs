@@ -160,6 +160,27 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_scene_load_folds_the_write_ahead_log_into_the_file_so_a_damaged_log_loses_only_later_writes()
+    {
+        var store = SqliteKeyValueStore.OpenOrRecover(StorePath);
+        KeyValueStore.Current = store;
+        SceneManager.Register(7, "Plain", _ => { });
+        for (int i = 0; i < 200; i++) store.SetString("before" + i.ToString(CultureInfo.InvariantCulture), new string('x', 200));
+        var wal = StorePath + "-wal";
+        Assert.True(new FileInfo(wal).Length > 0);
+
+        EngineLoop.Boot(7);
+        Assert.Equal(0, new FileInfo(wal).Length);
+
+        // What the log holds after the load is lost with it; everything before the load is in the file.
+        store.SetInt("after", 1);
+        File.Copy(StorePath, _folder.File("copy.db"));
+        using var copy = SqliteKeyValueStore.OpenOrRecover(_folder.File("copy.db"));
+        Assert.Equal(new string('x', 200), copy.GetString("before199"));
+        Assert.False(copy.HasKey("after"));
+    }
+
     private static string DotnetHost()
     {
         var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");

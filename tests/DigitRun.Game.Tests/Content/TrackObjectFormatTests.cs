@@ -20,7 +20,7 @@ public sealed class TrackObjectFormatTests : IDisposable
         { WithObjects("""{ "kind": "collectable", "position": [2.6, 0, 10], "value": 3 }"""), "$.objects[0].position: lies outside the track: 2.6 from its centre line" },
         { WithObjects("""{ "kind": "collectable", "position": [0, 0, 45], "value": 3 }"""), "$.objects[0].position: lies outside the track: 5 from its centre line" },
         { InSection("""{ "kind": "collectable", "position": [0, 0, 5], "value": 3 }"""), "$.sections.glassPlates.objects[0].position: lies outside the track" },
-        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": -4 }"""), "$.objects[0].value: -4 is negative" },
+        { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": -4 }"""), "$.objects[0].value: -4 is outside 0..1000000" },
         { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10] }"""), "$.objects[0].value: missing required field" },
         { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": 1.5 }"""), "$.objects[0].value: expected a 32-bit integer, found 1.5" },
         { WithObjects("""{ "kind": "collectable", "position": [0, 0, 10], "value": 3, "scaleUp": true }"""), "$.objects[0].scaleUp: unknown field" },

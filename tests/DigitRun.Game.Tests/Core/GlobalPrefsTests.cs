@@ -63,6 +63,44 @@ public sealed class GlobalPrefsTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, object, object> DamagedValues => new()
+    {
+        // property, key, what the damaged save holds, what the game goes on with
+        { "PlayerSpeed", "PlayerSpeed", float.NaN, 1.85f },
+        { "PlayerSpeed", "PlayerSpeed", float.PositiveInfinity, 1.85f },
+        { "PlayerSpeed", "PlayerSpeed", -2f, 1.85f },
+        { "PlayerSpeed", "PlayerSpeed", 0f, 1.85f },
+        { "PlayerSpeed", "PlayerSpeed", 1e30f, 1.85f },
+        { "PlayerSpeed", "PlayerSpeed", 3, 1.85f },
+        { "PlayerSpeed", "PlayerSpeed", "fast", 1.85f },
+        { "IncomeMultiplier", "IncomeMultiplier", float.NegativeInfinity, 1f },
+        { "CurrentPlayerLevel", "CurrentPlayerLevel", -7, 2 },
+        { "CurrentPlayerLevel", "CurrentPlayerLevel", int.MaxValue, 2 },
+        { "CurrentPlayerLevel", "CurrentPlayerLevel", 3.5f, 2 },
+        { "CurrencyAmount", "Currency", -100, 0 },
+        { "LevelCount", "LevelCount", 0, 1 },
+        { "Sound", "SoundState", -1, 1 },
+        { "InstallDay", "InstallDay", 400, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_damaged_saved_value_is_stored_back_as_its_default_with_one_warning(string property, string key, object saved, object expected)
+    {
+        var store = KeyValueStore.Current;
+        switch (saved)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            default: store.SetString(key, (string)saved); break;
+        }
+        var p = typeof(GlobalPrefs).GetProperty(property, BindingFlags.Public | BindingFlags.Static)!;
+        Assert.Equal(expected, p.GetValue(null));
+        Assert.Equal(expected, p.GetValue(null));
+        Assert.Equal(expected, expected is float ? store.GetFloat(key, -99f) : (object)store.GetInt(key, -99));
+        Assert.Single(_host.LogSink.Messages(LogLevel.Warning), m => m.Contains("Saved " + key, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Progress_saved_under_the_old_level_key_is_read()
     {

@@ -88,7 +88,7 @@ public sealed class HudTests : IDisposable
         _run.Boot();
         Assert.Equal(0, GlobalPrefs.CurrencyAmount);
         Assert.Equal("0", Hud.txtCash!.text);
-        Assert.Single(_run.Host.LogSink.Messages(LogLevel.Warning), m => m.Contains("Saved currency was negative", StringComparison.Ordinal));
+        Assert.Single(_run.Host.LogSink.Messages(LogLevel.Warning), m => m.Contains("Saved Currency = -40 is outside 0..", StringComparison.Ordinal));
     }
 
     [Fact]

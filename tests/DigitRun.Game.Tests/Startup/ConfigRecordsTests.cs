@@ -130,6 +130,18 @@ public sealed class ConfigRecordsTests : IDisposable
     }
 
     [Fact]
+    public void Every_number_field_of_the_tuning_record_has_a_range_that_holds_its_initial_value()
+    {
+        var initial = new GameConfig();
+        foreach (var field in typeof(GameConfig).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(int) || f.FieldType == typeof(float)))
+        {
+            var range = field.GetCustomAttribute<ContentRangeAttribute>();
+            Assert.True(range != null, field.Name + " has a range");
+            Assert.True(range!.Contains(Convert.ToDouble(field.GetValue(initial), System.Globalization.CultureInfo.InvariantCulture)), field.Name + " starts inside " + range.Describe());
+        }
+    }
+
+    [Fact]
     public void Injector_fills_the_slot_from_the_packaged_record()
     {
         TemplateCatalog.Register(new Template("CuttingParticle", _ => { }));

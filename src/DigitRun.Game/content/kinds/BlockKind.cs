@@ -16,7 +16,7 @@ internal sealed class BlockKind : LevelObjectKind<BlockKind.Data>
     {
         var name = NameOr(r, obj, path, "Block");
         var position = Position(r, obj, path);
-        var size = r.PositiveVector3(r.Required(obj, path, "size"), ContentReader.Field(path, "size"));
+        var size = Size(r, obj, path);
         var yaw = Yaw(r, obj, path);
         var color = ContentReader.TryGet(obj, "color", out var c) ? r.Color(c, ContentReader.Field(path, "color")) : DefaultColor;
         var layer = ContentReader.TryGet(obj, "layer", out var l) ? r.Int(l, ContentReader.Field(path, "layer"), 0, 31) : Layers.Default;

@@ -19,8 +19,7 @@ internal sealed class CollectableKind : LevelObjectKind<CollectableKind.Data>
     protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
     {
         var valuePath = ContentReader.Field(path, "value");
-        var value = r.Int(r.Required(obj, path, "value"), valuePath);
-        if (value < 0) throw r.Error(valuePath, $"{value} is negative; a number on the track is 0 or more");
+        var value = r.Value(r.Required(obj, path, "value"), valuePath);
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var name = NameOr(r, obj, path, "Number " + value.ToString(CultureInfo.InvariantCulture));
         var scaleUp = ContentReader.TryGet(obj, "scaleUpEnemy", out var s) && r.Bool(s, ContentReader.Field(path, "scaleUpEnemy"));

@@ -16,7 +16,7 @@ internal sealed class FallKind : LevelObjectKind<FallKind.Data>
     protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
     {
         var position = Position(r, obj, path);
-        var size = r.PositiveVector3(r.Required(obj, path, "size"), ContentReader.Field(path, "size"));
+        var size = Size(r, obj, path);
         return new Data(NameOr(r, obj, path, "Fall"), position, size);
     }
 

@@ -23,7 +23,7 @@ internal sealed class FinishLineKind : LevelObjectKind<FinishLineKind.Data>
     protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
-        var size = ContentReader.TryGet(obj, "size", out var sz) ? r.PositiveVector3(sz, ContentReader.Field(path, "size")) : DefaultSize;
+        var size = ContentReader.TryGet(obj, "size", out var sz) ? r.Size(sz, ContentReader.Field(path, "size")) : DefaultSize;
         return new Data(NameOr(r, obj, path, "FinishLine"), position, size);
     }
 

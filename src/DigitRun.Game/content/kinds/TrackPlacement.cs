@@ -18,7 +18,7 @@ internal static class TrackPlacement
     public static Vector3 OnTrack(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
     {
         var at = ContentReader.Field(path, "position");
-        var position = r.Vector3(r.Required(obj, path, "position"), at);
+        var position = r.Position(r.Required(obj, path, "position"), at);
         Check(r, at, position, cache);
         return position;
     }
