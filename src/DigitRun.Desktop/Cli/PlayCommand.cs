@@ -9,7 +9,7 @@ internal static class PlayCommand
     public static RootCommand Create()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window: no rendering or sound, a fixed frame delta." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames (headless default: 600).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--frames", 1, OptionParsers.MaxFrames) };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames (headless default: 1800, the boot and about 16 s of play).", HelpName = "N", CustomParser = OptionParsers.WholeNumber("--frames", 1, OptionParsers.MaxFrames) };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds (game time when headless, real time in the window).", HelpName = "S", CustomParser = OptionParsers.Seconds("--seconds", 0, OptionParsers.MaxSeconds) };
         var fixedDt = new Option<double?>("--fixed-dt")
         {

@@ -3,7 +3,7 @@ namespace DigitRun.Desktop.Cli;
 /// <summary>What the command line asked the game to do.</summary>
 internal sealed record RunSettings
 {
-    public const int DefaultHeadlessFrames = 600;
+    public const int DefaultHeadlessFrames = 1800;
     public const int DefaultScreenshotFrames = 60;
     public const double DefaultFixedDelta = 1.0 / 60.0;
 
