@@ -29,11 +29,24 @@ internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : 
         reader.CheckFields(obj, path, _allowed);
         var data = Read(reader, obj, path, cache);
         var behaviours = BehaviourKinds.Read(reader, obj, path, cache.behaviours);
-        if (behaviours.Length == 0) return parent => Build(parent, data);
-        return parent =>
+        var grid = GridBehaviour.Read(reader, obj, path, cache);
+        if (behaviours.Length == 0 && grid == null) return parent => Build(parent, data);
+        Entity One(Transform parent)
         {
             var e = Build(parent, data);
             foreach (var add in behaviours) add(e);
+            return e;
+        }
+        if (grid == null) return parent => One(parent);
+        var template = new Template(Name, root => One(root.transform));
+        return parent =>
+        {
+            var holder = new Entity(Name + "Grid", parent).AddComponent<Morvane.Tools.GridGenerator>();
+            holder.template = template;
+            holder.rows = grid.Rows;
+            holder.columns = grid.Columns;
+            holder.spacing = grid.Spacing;
+            holder.Generate();
         };
     }
 

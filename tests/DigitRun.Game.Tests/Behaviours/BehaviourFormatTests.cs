@@ -40,7 +40,15 @@ public sealed class BehaviourFormatTests
         { With("""{ "kind": "onEvent", "event": "a", "actions": [ { "do": "raise", "event": "b" } ] }, { "kind": "onEvent", "event": "b", "actions": [ { "do": "raise", "event": "a" } ] }""", "a", "b"),
             B + "[1].actions: game events raise each other in a cycle: a -> b -> a" },
         { With("""{ "kind": "onEvent", "event": "a", "actions": [ { "do": "raise", "event": "a" } ] }""", "a"), B + "[0].actions: game events raise each other in a cycle: a -> a" },
+        { GameSceneRun.Level(new[] { GridOf(0, 3) }), "$.objects[0].behaviours[0].rows: 0 is outside 1..400" },
+        { GameSceneRun.Level(new[] { GridOf(2000, 2000) }), "$.objects[0].behaviours[0].rows: 2000 is outside 1..400" },
+        { GameSceneRun.Level(new[] { GridOf(100, 100) }), "$.objects[0].behaviours[0]: a grid has at most 400 cells, found 10000" },
+        { GameSceneRun.Level(new[] { GridOf(2, 4, across: 1.5f) }), "$.objects[0].behaviours[0]: lies outside the track: 2.25 from its centre line" },
+        { GameSceneRun.Level(new[] { GridOf(40, 1, forward: 1.5f) }), "$.objects[0].behaviours[0]: lies outside the track" }, // runs past the track's end
     };
+
+    private static string GridOf(int rows, int columns, float across = 1f, float forward = 1f) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $$"""{ "kind": "collectable", "position": [0, 0, 5], "value": 1, "behaviours": [ { "kind": "grid", "rows": {{rows}}, "columns": {{columns}}, "spacing": [{{across}}, {{forward}}] } ] }""");
 
     [Theory]
     [MemberData(nameof(BadBehaviours))]

@@ -112,4 +112,25 @@ public sealed class BehaviourRuntimeTests : IDisposable
         Assert.Equal(2, GameEvents.CutCycles);
         Assert.Single(_host.LogSink.Messages(LogLevel.Warning), m => m.Contains("game event \"a\"", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(1, 1, 0, 0, 0f, 0f)]
+    [InlineData(2, 3, 0, 0, -1.5f, 0f)]  // columns centred on the object
+    [InlineData(2, 3, 1, 2, 1.5f, 2f)]
+    [InlineData(4, 2, 3, 1, 0.75f, 6f)]
+    public void A_grid_lays_its_template_in_rows_and_columns_with_spacing(int rows, int columns, int row, int column, float x, float z)
+    {
+        var spacing = new Vector2(1.5f, 2f);
+        var grid = new Entity("Grid").AddComponent<GridGenerator>();
+        grid.rows = rows;
+        grid.columns = columns;
+        grid.spacing = spacing;
+        grid.template = new Template("Cell", root => _ = new Entity("Inside", root.transform));
+        grid.Generate();
+        grid.Generate(); // once only
+        Assert.Equal(rows * columns, grid.transform.childCount);
+        var cell = grid.transform.GetChild(row * columns + column);
+        Assert.Equal(new Vector3(x, 0f, z), cell.localPosition);
+        Assert.Equal("Inside", cell.GetChild(0).name);
+    }
 }

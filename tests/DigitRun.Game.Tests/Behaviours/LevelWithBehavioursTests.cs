@@ -5,7 +5,7 @@ namespace DigitRun.Game.Tests.Behaviours;
 [Collection("Game")]
 public sealed class LevelWithBehavioursTests
 {
-    // Level 009 carries swings, spins, a relay raising a game event that lifts two beacons, and a delayed list.
+    // Level 009 carries a grid of numbers, swings, spins, a relay raising a game event that lifts two beacons, and a delayed list.
     [Fact]
     public void The_bot_wins_level_9_while_its_behaviours_play()
     {
@@ -14,6 +14,7 @@ public sealed class LevelWithBehavioursTests
         run.Host.Loop.InputSource = new AutoPilotInput(run.Host.Input);
         run.Boot();
 
+        Assert.Equal(6, SceneManager.FindObjectsOfType<Enemy>().Count(n => n.name == "BonusOnes")); // the grid of ones
         var beacons = SceneManager.FindObjectsOfType<Spin>().Where(s => s.name.StartsWith("SawBeacon", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, beacons.Count);
         float beaconY = beacons[0].transform.localPosition.Y;

@@ -32,17 +32,18 @@ internal static class BehaviourKinds
         r.Array(list, at);
         var n = list.GetArrayLength();
         if (n > MaxPerObject) throw r.Error(at, $"at most {MaxPerObject} behaviours on one object, found {n}");
-        var adds = new Action<Entity>[n];
+        var adds = new List<Action<Entity>>(n);
         int i = 0;
         foreach (var b in list.EnumerateArray())
         {
-            var p = ContentReader.Item(at, i);
+            var p = ContentReader.Item(at, i++);
             r.ExpectObject(b, p);
             var name = r.String(r.Required(b, p, "kind"), ContentReader.Field(p, "kind"));
-            if (!s_kinds.TryGetValue(name, out var kind)) throw r.Error(ContentReader.Field(p, "kind"), $"unknown behaviour \"{name}\" (known: {string.Join(", ", s_kinds.Keys)})");
-            adds[i++] = kind.Parse(r, b, p, refs);
+            if (name == GridBehaviour.Name) continue; // read by GridBehaviour: it decides how the object is built
+            if (!s_kinds.TryGetValue(name, out var kind)) throw r.Error(ContentReader.Field(p, "kind"), $"unknown behaviour \"{name}\" (known: {string.Join(", ", s_kinds.Keys)}, {GridBehaviour.Name})");
+            adds.Add(kind.Parse(r, b, p, refs));
         }
-        return adds;
+        return adds.ToArray();
     }
 
     private static Dictionary<string, BehaviourKind> Table(params BehaviourKind[] kinds)

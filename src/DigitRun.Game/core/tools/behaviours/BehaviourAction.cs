@@ -5,7 +5,7 @@ namespace Morvane.Tools;
 
 /// <summary>
 /// One action of a behaviour, set from a level file: what to do and to what. The target is found by name
-/// among the level's objects the first time the action runs ("self" is the behaviour's own object).
+/// among the level's objects each time the action runs ("self" is the behaviour's own object).
 /// </summary>
 public sealed class BehaviourAction
 {
@@ -16,8 +16,6 @@ public sealed class BehaviourAction
     /// <summary>Offset of a moveBy, in the target's parent space.</summary>
     public Vector3 offset;
     public float duration = 0.5f;
-
-    private Entity? _resolved;
 
     public void Run(Component owner)
     {
@@ -46,7 +44,7 @@ public sealed class BehaviourAction
     private Entity? Target(Component owner)
     {
         if (target == LevelNames.Self) return owner.entity;
-        if (_resolved == null || _resolved.IsDestroyed) _resolved = BehaviourLookup.Find(owner.transform.root, target);
-        return _resolved;
+        // Looked up each time, not kept: one parsed level builds many times (reloads, grid copies).
+        return BehaviourLookup.Find(owner.transform.root, target);
     }
 }
