@@ -133,4 +133,50 @@ public sealed class BehaviourRuntimeTests : IDisposable
         Assert.Equal(new Vector3(x, 0f, z), cell.localPosition);
         Assert.Equal("Inside", cell.GetChild(0).name);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, true, 0f)]
+    [InlineData(0f, 3f, -5f, true, 180f)]   // behind and above: upright, turned round
+    [InlineData(4f, 0f, 0f, true, 90f)]
+    [InlineData(-4f, 0f, 0f, true, -90f)]
+    public void Face_turns_the_objects_forward_towards_the_target(float x, float y, float z, bool yawOnly, float yaw)
+    {
+        var rotation = FaceTarget.FacingRotation(Vector3.Zero, new Vector3(x, y, z), yawOnly)!.Value;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Assert.Equal(0f, forward.Y, 3);
+        Assert.Equal(VectorHelpers.Yawed(Vector3.UnitZ, yaw).X, forward.X, 3);
+        Assert.Equal(VectorHelpers.Yawed(Vector3.UnitZ, yaw).Z, forward.Z, 3);
+        Assert.Null(FaceTarget.FacingRotation(Vector3.One, Vector3.One, yawOnly));
+    }
+
+    [Fact]
+    public void Face_tilts_towards_a_target_above_when_not_upright()
+    {
+        var rotation = FaceTarget.FacingRotation(Vector3.Zero, new Vector3(0f, 3f, 3f), yawOnly: false)!.Value;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Assert.Equal(Vector3.Normalize(new Vector3(0f, 1f, 1f)).Y, forward.Y, 3);
+    }
+
+    [Fact]
+    public void A_random_pick_is_the_same_for_a_seed_and_varies_across_seeds()
+    {
+        int PickWith(int seed)
+        {
+            RandomSource.SetSeed(seed);
+            var level = new Entity("Level");
+            var names = new[] { "A", "B", "C", "D" };
+            foreach (var n in names) _ = new Entity(n, level.transform);
+            var picker = new Entity("Picker", level.transform).AddComponent<RandomPicker>();
+            picker.targets.AddRange(names);
+            _host.Step();
+            Assert.Equal(1, names.Count(n => BehaviourLookup.Find(level.transform, n)!.activeSelf)); // one shown, the rest hidden
+            Assert.True(BehaviourLookup.Find(level.transform, names[picker.Picked])!.activeSelf);
+            Entity.DestroyImmediate(level);
+            return picker.Picked;
+        }
+        var first = Enumerable.Range(0, 12).Select(PickWith).ToArray();
+        var again = Enumerable.Range(0, 12).Select(PickWith).ToArray();
+        Assert.Equal(first, again);
+        Assert.True(first.Distinct().Count() > 1, "every seed picked the same object");
+    }
 }

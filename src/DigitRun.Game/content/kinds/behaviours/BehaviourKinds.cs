@@ -18,7 +18,9 @@ internal static class BehaviourKinds
         new DelayedBehaviour(),
         new TimerBehaviour(),
         new RelayBehaviour(),
-        new OnEventBehaviour());
+        new OnEventBehaviour(),
+        new FaceBehaviour(),
+        new PickOneBehaviour());
 
     public static IEnumerable<string> Names => s_kinds.Keys;
 
