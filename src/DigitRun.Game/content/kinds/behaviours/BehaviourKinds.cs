@@ -20,7 +20,8 @@ internal static class BehaviourKinds
         new RelayBehaviour(),
         new OnEventBehaviour(),
         new FaceBehaviour(),
-        new PickOneBehaviour());
+        new PickOneBehaviour(),
+        new CheckpointBehaviour());
 
     public static IEnumerable<string> Names => s_kinds.Keys;
 

@@ -22,8 +22,14 @@ internal sealed class BehaviourReferences
 
     public void Listener(string eventName, List<string> raises, string path) => _listeners.Add((eventName, raises, path));
 
+    private int _checkpoints;
+
+    /// <summary>A name for the next checkpoint of the level, by its order in the file ("Checkpoint1", ...).</summary>
+    public string NextCheckpointId() => "Checkpoint" + (++_checkpoints).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public void Clear()
     {
+        _checkpoints = 0;
         _objects.Clear();
         _events.Clear();
         _listeners.Clear();
