@@ -11,11 +11,13 @@ using Content = DigitRun.Engine.Runtime.Content;
 /// <summary>
 /// Designer tool over level files: gives the numbers of one level the places of the numbers of another, in
 /// file order, with <see cref="CollectableItemTransformManager"/> doing the copying. Values and flags stay.
-/// The result is checked like any level before it is written; a level that would not load is not written.
+/// A number's "behaviours" (a swing, a spin) are part of its layout: they travel with its place and replace
+/// the target number's; a source number without any leaves the target's as they are. The result is checked like any level before it is written; a level that would not load is not written.
 /// </summary>
 public static class CollectableLayoutCopy
 {
     private const string Kind = "collectable";
+    private const string BehavioursField = DigitRun.Game.Content.Kinds.Behaviours.BehaviourKinds.Field;
 
     /// <summary>Copies the layout of level <paramref name="fromId"/> onto level <paramref name="toId"/>; returns the exit code.</summary>
     public static int Run(string fromId, string toId, TextWriter output)
@@ -47,6 +49,7 @@ public static class CollectableLayoutCopy
             {
                 var p = manager.newEnemy.GetChild(i).localPosition;
                 newNumbers[i]["position"] = new JsonArray(Round(p.X), Round(p.Y), Round(p.Z));
+                if (oldNumbers[i][BehavioursField] is JsonNode motion) newNumbers[i][BehavioursField] = motion.DeepClone();
             }
             var text = to.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
             LevelLoader.Parse(LevelLibrary.Shown(toFile), text, new LevelBuildCache());

@@ -13,6 +13,8 @@ internal sealed class LevelBuildCache
     /// <summary>The section being read (null for the top level), and the ground read so far in this level, for the landing checks of pads.</summary>
     public string? sectionKey;
     public readonly List<GroundArea> ground = new();
+    /// <summary>Names the behaviours of the level being read use, checked once the file is read.</summary>
+    public readonly DigitRun.Game.Content.Kinds.Behaviours.BehaviourReferences behaviours = new();
     private readonly Dictionary<Color, Material> _materials = new();
 
     public Mesh Box(Vector3 size)

@@ -17,7 +17,7 @@ internal static class LevelLoader
     /// <summary>Track objects per list; a long level places tens of thousands of numbers.</summary>
     public const int MaxObjects = 20000;
 
-    private static readonly string[] s_rootFields = { "format", "maxMoves", "forwardJumpSpeed", "track", "ground", "objects", "sections" };
+    private static readonly string[] s_rootFields = { "format", "maxMoves", "forwardJumpSpeed", "track", "ground", "objects", "sections", "events" };
     private static readonly string[] s_trackFields = { "points" };
     private static readonly string[] s_groundFields = { "name", "position", "size", "yaw", "color" };
     private static readonly string[] s_sectionFields = { "position", "ground", "objects" };
@@ -49,6 +49,7 @@ internal static class LevelLoader
         cache.sectionOffset = Vector3.Zero;
         cache.sectionKey = null;
         cache.ground.Clear();
+        cache.behaviours.Clear();
 
         var ground = ReadGround(r, r.Required(root, "$", "ground"), "$.ground", cache, required: true);
         var objects = ContentReader.TryGet(root, "objects", out var objs) ? ReadObjects(r, objs, "$.objects", cache) : Array.Empty<Action<Transform>>();
@@ -70,6 +71,7 @@ internal static class LevelLoader
         }
 
         CollectableKind.CheckReferences(r, root);
+        cache.behaviours.Check(r, root);
 
         return new LevelDefinition
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using DigitRun.Game.Content.Kinds.Behaviours;
 
 namespace DigitRun.Game.Content;
 
@@ -16,7 +17,7 @@ internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : 
     {
         Name = name;
         Fields = fields;
-        _allowed = new HashSet<string>(fields, StringComparer.Ordinal) { "kind" };
+        _allowed = new HashSet<string>(fields, StringComparer.Ordinal) { "kind", BehaviourKinds.Field };
     }
 
     public string Name { get; }
@@ -27,7 +28,26 @@ internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : 
     {
         reader.CheckFields(obj, path, _allowed);
         var data = Read(reader, obj, path, cache);
-        return parent => Build(parent, data);
+        var behaviours = BehaviourKinds.Read(reader, obj, path, cache.behaviours);
+        var grid = GridBehaviour.Read(reader, obj, path, cache);
+        if (behaviours.Length == 0 && grid == null) return parent => Build(parent, data);
+        Entity One(Transform parent)
+        {
+            var e = Build(parent, data);
+            foreach (var add in behaviours) add(e);
+            return e;
+        }
+        if (grid == null) return parent => One(parent);
+        var template = new Template(Name, root => One(root.transform));
+        return parent =>
+        {
+            var holder = new Entity(Name + "Grid", parent).AddComponent<Morvane.Tools.GridGenerator>();
+            holder.template = template;
+            holder.rows = grid.Rows;
+            holder.columns = grid.Columns;
+            holder.spacing = grid.Spacing;
+            holder.Generate();
+        };
     }
 
     /// <summary>Reads the object's fields into the record; throws <see cref="ContentException"/> on any fault.</summary>

@@ -49,4 +49,28 @@ public sealed class CollectableLayoutCopyTests : IDisposable
         Assert.Contains("error: content/levels/202.json: $.objects[0].position: lies outside the track", output.ToString(), StringComparison.Ordinal);
         Assert.Equal(shortTrack, File.ReadAllText(_content.PathOf("levels/202.json")));
     }
+
+    [Fact]
+    public void A_numbers_behaviours_travel_with_its_place_and_a_copy_that_breaks_them_is_refused()
+    {
+        const string swing = """, "behaviours": [ { "kind": "swing", "offset": [1, 0, 0], "period": 3 } ]""";
+        const string raise = """, "behaviours": [ { "kind": "timer", "seconds": 1, "actions": [ { "do": "raise", "event": "go" } ] } ]""";
+        const string spin = """, "behaviours": [ { "kind": "spin" } ]""";
+        _content.Write("levels/201.json", GameSceneRun.Level([GameSceneRun.Number(1, 5f, extra: swing), GameSceneRun.Number(2, 9f)]));
+        _content.Write("levels/202.json", GameSceneRun.Level([GameSceneRun.Number(30, 20f), GameSceneRun.Number(40, 25f, extra: spin)]));
+        Assert.Equal(0, CollectableLayoutCopy.Run("201", "202", new StringWriter()));
+        var moved = Numbers(File.ReadAllText(_content.PathOf("levels/202.json")));
+        Assert.Equal("swing", (string?)moved[0]["behaviours"]![0]!["kind"]);
+        Assert.Equal("spin", (string?)moved[1]["behaviours"]![0]!["kind"]); // the source's number had none: kept
+
+        // Level 203 declares the event its number raises; 202 does not, so the copy would not load.
+        var withEvent = JsonNode.Parse(GameSceneRun.Level([GameSceneRun.Number(1, 5f, extra: raise)]))!.AsObject();
+        withEvent["events"] = new JsonArray("go");
+        _content.Write("levels/203.json", withEvent.ToJsonString());
+        var before = File.ReadAllText(_content.PathOf("levels/202.json"));
+        var output = new StringWriter();
+        Assert.Equal(1, CollectableLayoutCopy.Run("203", "202", output));
+        Assert.Contains("$.objects[0].behaviours[0].actions[0].event: names no event of this level (\"go\"", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllText(_content.PathOf("levels/202.json")));
+    }
 }
