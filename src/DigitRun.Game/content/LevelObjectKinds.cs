@@ -22,7 +22,9 @@ internal static class LevelObjectKinds
         new CamDownKind(),
         new SawKind(),
         new BoxKind(),
-        new GoalPlatesKind());
+        new GoalPlatesKind(),
+        new RvGateKind(),
+        new SurpriseBoxKind());
 
     public static IEnumerable<string> Names => s_kinds.Keys;
 

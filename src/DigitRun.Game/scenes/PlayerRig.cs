@@ -142,6 +142,10 @@ public static class PlayerRig
         bounce.landingAngles = Vector3.Zero;
         player.AddComponent<CheckPlatform>();
         player.AddComponent<CutterDecreser>().spawnPoint = spawn.transform;
+        player.AddComponent<CheckRVNumber>();
+        var surprise = player.AddComponent<CheckSurpriseBox>();
+        surprise.poofParticle = controller.ringParticle;
+        surprise.digits = display.allDigits.ToArray();
         // The ring spreads over the ground and would show through a middle wall.
         WallProbe(player, clamp, ringFx, left: true);
         WallProbe(player, clamp, ringFx, left: false);
