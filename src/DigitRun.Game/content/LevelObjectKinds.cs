@@ -24,7 +24,8 @@ internal static class LevelObjectKinds
         new BoxKind(),
         new GoalPlatesKind(),
         new RvGateKind(),
-        new SurpriseBoxKind());
+        new SurpriseBoxKind(),
+        new ArenaKind());
 
     public static IEnumerable<string> Names => s_kinds.Keys;
 

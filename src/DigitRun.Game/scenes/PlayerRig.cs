@@ -118,7 +118,11 @@ public static class PlayerRig
         controller.playerDeductionParticle = DecreaserParticles.BoxDeductionParticle;
         controller.digitIntractionScaleMultiplier = 1f;
         controller.colliderSizeInfo = Bands();
-        controller.arenaMode = new Entity("ArenaMode", player.transform).AddComponent<ArenaMode>();
+        var arena = controller.arenaMode = new Entity("ArenaMode", player.transform).AddComponent<ArenaMode>();
+        arena.isPlayer = true;
+        arena.character = holder.transform;
+        arena.characterOne = CrowdCharacter.Player;
+        arena.characterOnesParent = new Entity("CharacterOnes", arena.transform, active: false).transform;
 
         var movement = player.AddComponent<PlayerMovementController>();
         movement._spline = follower;
