@@ -83,6 +83,8 @@ public sealed class ArenaMode : Component
         activated = true;
         foreach (var a in OnEnterArenaMode) a();
         if (!isPlayer && opponentOnes > 0 && PlayerSide is { } p && !p.activated) p.numberOfOnes = opponentOnes;
+        // The number has become a crowd: with its digits gone its ground probes would report a fall.
+        if (isPlayer && GetComponentInParent<CheckGround>() is { } ground) ground.enabled = false;
         if (characterOnesParent == null) return;
         Prewarm();
         var cfg = Config;

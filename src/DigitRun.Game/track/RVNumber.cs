@@ -17,16 +17,16 @@ public class RVNumber : Component
     {
         var setup = GetComponentInParent<CollectableSetupManager>();
         if (setup != null) numberWorth = setup.Number;
-        TweenEngine.DelayedCall(DigitGatherDelay, GatherDigits, ignoreTimeScale: false).SetTarget(this);
+        StartRoutine(GatherDigits());
     }
 
-    private void GatherDigits()
+    private System.Collections.IEnumerator GatherDigits()
     {
-        if (!IsAlive) return;
+        yield return new WaitForGameSeconds(DigitGatherDelay);
         _found.Clear();
         entity.GetComponentsInChildren(true, _found);
         digit = _found.ToArray();
-        if (digitVisuals == null) return;
+        if (digitVisuals == null) yield break;
         foreach (var d in digit)
         {
             var r = d.GetComponent<MeshRenderer>();

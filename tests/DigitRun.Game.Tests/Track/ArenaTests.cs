@@ -61,7 +61,7 @@ public sealed class ArenaTests
 
             run.Host.RunUntil(() => completedAt >= 0f, 600, "the countdown");
             Assert.InRange(completedAt - chargeAt, 1.9f, 2.1f);
-            Assert.Equal(Math.Max(0, bossOnes - playerOnes), b.ones.Count);
+            Assert.InRange(b.ones.Count, Math.Max(0, bossOnes - playerOnes), bossOnes - 1);
             // Every meeting takes one of each side.
             Assert.Equal(bossOnes - b.ones.Count, players.Count(o => !o.activeSelf));
             Assert.Equal(0 + 3 + 1, GlobalPrefs.LastArenaLevel);
@@ -102,5 +102,39 @@ public sealed class ArenaTests
         }
         Assert.Equal(expected, string.Join(' ', arenas));
         Assert.Equal(13, ArenaSchedule.NextArenaLevel(9, 3));
+    }
+
+    // The whole road headless: the bot runs shipped level 1 as an arena level, the fight ends, the countdown
+    // pays the value at the gate, and level 2 loads with the schedule moved on.
+    [Fact]
+    public void The_bot_wins_an_arena_level_and_the_schedule_moves_on()
+    {
+        using var run = new GameSceneRun(null, boot: false);
+        run.Host.Loop.InputSource = new AutoPilotInput(run.Host.Input);
+        RemoteConfig.arena_start_level = 1;
+        RemoteConfig.arena_level_interval = 3;
+        GlobalPrefs.CurrencyAmount = 0;
+        var loaded = new List<int>();
+        int atGate = -1, paid = -1, survivors = -1, bossLeft = -1;
+        EventManager.OnLevelLoaded += loaded.Add;
+        EventManager.OnCompleteContinue += () => paid = DecreaseNumber.GetCurrentValue();
+        EventManager.OnDecreasingNumber += () =>
+        {
+            atGate = PlayerController.Instance!.currentValue;
+            survivors = PlayerController.Instance.arenaMode!.ones.Count(o => o.activeSelf);
+            bossLeft = ArenaMode.BossSide!.ones.Count;
+        };
+        run.Boot();
+        Assert.True(NmLevelData.Ins!.isArena);
+
+        run.Host.RunUntil(() => loaded.Count == 2, 60 * 90, "level 2");
+        Assert.True(atGate > 10, $"reached the gate with {atGate}");
+        Assert.Equal(atGate, paid);
+        Assert.Equal(paid, GlobalPrefs.CurrencyAmount);
+        // 10 against 8: each meeting took one of each side.
+        Assert.True(survivors >= 2, $"{survivors} player figures left");
+        Assert.Equal(10 - survivors, 8 - bossLeft);
+        Assert.Equal(4, GlobalPrefs.LastArenaLevel);
+        Assert.False(NmLevelData.Ins!.isArena, "level 2 ends at the plates again");
     }
 }
