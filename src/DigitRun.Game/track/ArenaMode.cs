@@ -40,7 +40,8 @@ public sealed class ArenaMode : Component
     private EntityPool? _hitBlue, _hitRed;
     private readonly List<Fight> _fights = new();
     private Action? _grow, _startFight, _stopPlayerTweens, _cheer;
-    private float _chargeTime;
+    private float _chargeTime, _nextShake;
+    public const float ShakeGap = 0.25f;
 
     public static GameConfig Config => Configs.gameConfig ?? s_defaults;
     private static readonly GameConfig s_defaults = new();
@@ -189,7 +190,12 @@ public sealed class ArenaMode : Component
         Despawn(boss);
         PlayerSide?.Despawn(player);
         HapticImpact.LowHapticImpact();
-        CameraShake.Shake(CameraController.Instance?.camArena, 0.5f, 1f);
+        // Meetings come in bursts: one shake at a time reads as impact, two hundred stacked would only blur.
+        if (Time.time >= _nextShake)
+        {
+            _nextShake = Time.time + ShakeGap;
+            CameraShake.Shake(CameraController.Instance?.camArena, 0.5f, 1f);
+        }
         Effect(_hitBlue, playerAt);
         Effect(_hitRed, bossAt);
         if (ones.Count > 0) return;
