@@ -30,7 +30,7 @@ internal sealed class ArenaKind : LevelObjectKind<ArenaKind.Data>
         if (bossOnes <= 0) throw r.Error(bossPath, $"the boss needs at least 1 figure to fight, found {bossOnes}");
         if (bossOnes > MaxOnes) throw r.Error(bossPath, $"at most {MaxOnes} figures, found {bossOnes}");
         var playerOnes = r.Int(r.Required(obj, path, "playerOnes"), ContentReader.Field(path, "playerOnes"), 1, MaxOnes);
-        var distance = ContentReader.TryGet(obj, "bossDistance", out var d) ? r.PositiveFloat(d, ContentReader.Field(path, "bossDistance")) : 7f;
+        var distance = ContentReader.TryGet(obj, "bossDistance", out var d) ? r.PositiveFloat(d, ContentReader.Field(path, "bossDistance")) : 5f;
         var width = ContentReader.TryGet(obj, "width", out var w) ? r.PositiveFloat(w, ContentReader.Field(path, "width")) : 5f;
         return new Data(NameOr(r, obj, path, "ArenaBattle"), position, bossValue, bossOnes, playerOnes, distance, width);
     }
