@@ -30,6 +30,7 @@ internal static class PlayCommand
             CustomParser = OptionParsers.SceneName("--scene"),
         };
         var levels = new Option<int?>("--levels") { Description = "Play this many levels in a row, print a line per level and a total, then exit.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--levels") };
+        var arena = new Option<string?>("--arena") { Description = "Arena schedule START_INTERVAL (as the remote \"enable_arena\", e.g. 1_0: every level) for runs that skip the boot (--scene game).", HelpName = "START_INTERVAL" };
         var level = new Option<int?>("--level") { Description = "Start at this level (1 is the first) instead of the saved one.", HelpName = "N", CustomParser = OptionParsers.PositiveInt("--level") };
         var record = new Option<string?>("--record") { Description = "Record the run (input, frame deltas, starting state) to this replay file; prints the final state hash.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play a replay file back (headless: as fast as it runs; window: Space pauses, N steps a frame, F plays x4) and print its final state hash.", HelpName = "FILE" };
@@ -42,7 +43,7 @@ internal static class PlayCommand
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
-            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, levels, level, showcase,
+            headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, levels, level, arena, showcase,
             measure, contentDir, drawRecord, drawReplay,
             record, replay, force,
         };
@@ -62,6 +63,7 @@ internal static class PlayCommand
             RecordAudioPath = parse.GetValue(recordAudio),
             Levels = parse.GetValue(levels),
             StartLevel = parse.GetValue(level),
+            Arena = parse.GetValue(arena),
             Measure = parse.GetValue(measure),
             ContentDir = parse.GetValue(contentDir),
             DrawRecordPath = parse.GetValue(drawRecord),

@@ -40,6 +40,8 @@ internal sealed record RunSettings
     public int? Levels { get; init; }
     /// <summary>--level: the one-based level to start at instead of the saved one.</summary>
     public int? StartLevel { get; init; }
+    /// <summary>--arena: the arena schedule for a run that skips the boot ("START_INTERVAL").</summary>
+    public string? Arena { get; init; }
 
     /// <summary>Headless frame count: --frames, else --seconds at the fixed delta, else no limit with --levels, else the default.</summary>
     public int HeadlessFrames =>

@@ -63,6 +63,13 @@ internal static class GameStartup
             GlobalPrefs.CurrentLevel = start - 1;
             GlobalPrefs.LevelCount = start;
         }
+        if (settings.Arena is { } arena)
+        {
+            var parts = arena.Split('_');
+            if (parts.Length == 2 && int.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out var first) && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var interval))
+                (RemoteConfig.arena_start_level, RemoteConfig.arena_level_interval) = (first, interval);
+            else Log.Error($"--arena takes START_INTERVAL (like 12_3), not '{arena}'");
+        }
         if (settings.Measure) return GameScenes.Game;
         if (!settings.Showcase) return settings.Scene;
         SceneManager.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);

@@ -22,7 +22,10 @@ internal static class LevelObjectKinds
         new CamDownKind(),
         new SawKind(),
         new BoxKind(),
-        new GoalPlatesKind());
+        new GoalPlatesKind(),
+        new RvGateKind(),
+        new SurpriseBoxKind(),
+        new ArenaKind());
 
     public static IEnumerable<string> Names => s_kinds.Keys;
 

@@ -29,8 +29,7 @@ public sealed class NmLevelData : Component
 
     private void CheckForArena()
     {
-        var threshold = Math.Max(RemoteConfig.arena_start_level, GlobalPrefs.LastArenaLevel);
-        isArena = GlobalPrefs.CurrentLevel + 1 >= threshold;
+        isArena = ArenaSchedule.IsArena(GlobalPrefs.CurrentLevel, RemoteConfig.arena_start_level, GlobalPrefs.LastArenaLevel);
         arena?.SetActive(isArena);
         glassPlates?.SetActive(!isArena);
     }

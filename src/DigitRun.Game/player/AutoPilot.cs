@@ -4,8 +4,8 @@ namespace DigitRun.Game.Player;
 /// A steering bot for demos, soak runs and benchmarks: it looks at the next row of track numbers ahead and
 /// steers towards the largest one the player can take, or away from the dangerous ones when none is safe,
 /// keeping to lanes with ground ahead (or a pad that jumps the gap) and out of walls. It takes a high-jump
-/// pad when a rewarded advertisement is ready (the offer then pays) and steers around it otherwise, as the
-/// stop would only cost time. Saws and boxes ahead come before numbers: it steers for the safe lane with
+/// pad, and the better offer gate or a surprise box, when a rewarded advertisement is ready (the offer then
+/// pays) and steers around the pad otherwise, as the stop would only cost time. Saws and boxes ahead come before numbers: it steers for the safe lane with
 /// the most room between them, leaning towards the number (or magnet) it wants next. It only answers which way to steer; the host feeds that into the same input
 /// path a player uses.
 /// </summary>
@@ -27,6 +27,8 @@ public sealed class AutoPilot
     private const float HazardEdge = 2f;
 
     private readonly List<Enemy> _numbers = new(64);
+    private readonly List<RVNumber> _offers = new(8);
+    private readonly List<SurpriseBox> _boxes = new(4);
     private readonly AutoPilotTrack _track = new();
     private readonly AutoPilotHazards _hazards = new();
     private Entity? _level;
@@ -81,6 +83,10 @@ public sealed class AutoPilot
 
         // A magnet before the next row is worth more than any one number: it pulls the row in.
         if (_hazards.MagnetBefore(rowZ, z, PassedDepth, lookAhead) is float magnet && _track.Safe(magnet, z, _surface, _half, _inAir)) aim = magnet;
+
+        // A rewarded offer just ahead pays while an advertisement is ready: the better gate, or the box.
+        if (OfferAhead(z, player.currentValue) is float offer && _track.Safe(offer, z, _surface, _half, _inAir)
+            && (rowZ == float.MaxValue || !CrossesDanger(x, offer, rowZ, z, player.currentValue))) aim = offer;
 
         float hazardZ = _hazards.NearestHazard(z, PassedDepth, lookAhead);
         if (hazardZ < rowZ + 1f) aim = ClearLane(hazardZ, x, z, body, aim);
@@ -137,6 +143,32 @@ public sealed class AutoPilot
             if (at.Z > z && at.Z < z + 4f && MathF.Abs(at.Y - _surface) < 0.5f) return at.X;
         }
         return null;
+    }
+
+    private float? OfferAhead(float z, int value)
+    {
+        if (!WantsHighJump()) return null;
+        float? best = null;
+        long bestGain = 0;
+        foreach (var o in _offers)
+        {
+            if (o.objToTurnOff == null || !o.objToTurnOff.activeInHierarchy) continue;
+            var at = o.transform.position;
+            if (at.Z < z || at.Z > z + 3.5f || MathF.Abs(at.Y - _surface) > 0.5f) continue;
+            long gain = o is RVMultiplier ? (long)value * (o.numberWorth - 1) : o.numberWorth;
+            if (gain > bestGain)
+            {
+                bestGain = gain;
+                best = at.X;
+            }
+        }
+        foreach (var b in _boxes)
+        {
+            if (b.surpriseBox == null || !b.surpriseBox.activeInHierarchy) continue;
+            var at = b.transform.position;
+            if (at.Z > z && at.Z < z + 3.5f && MathF.Abs(at.Y - _surface) < 0.5f && SurpriseBox.MinBonus > bestGain) best = at.X;
+        }
+        return best;
     }
 
     private static bool WantsHighJump()
@@ -201,6 +233,10 @@ public sealed class AutoPilot
         _level = level;
         _numbers.Clear();
         level?.GetComponentsInChildren(true, _numbers);
+        _offers.Clear();
+        level?.GetComponentsInChildren(true, _offers);
+        _boxes.Clear();
+        level?.GetComponentsInChildren(true, _boxes);
         _track.Collect(level);
         _hazards.Collect(level);
     }

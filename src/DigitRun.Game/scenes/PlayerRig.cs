@@ -118,7 +118,11 @@ public static class PlayerRig
         controller.playerDeductionParticle = DecreaserParticles.BoxDeductionParticle;
         controller.digitIntractionScaleMultiplier = 1f;
         controller.colliderSizeInfo = Bands();
-        controller.arenaMode = new Entity("ArenaMode", player.transform).AddComponent<ArenaMode>();
+        var arena = controller.arenaMode = new Entity("ArenaMode", player.transform).AddComponent<ArenaMode>();
+        arena.isPlayer = true;
+        arena.character = holder.transform;
+        arena.characterOne = CrowdCharacter.Player;
+        arena.characterOnesParent = new Entity("CharacterOnes", arena.transform, active: false).transform;
 
         var movement = player.AddComponent<PlayerMovementController>();
         movement._spline = follower;
@@ -142,6 +146,10 @@ public static class PlayerRig
         bounce.landingAngles = Vector3.Zero;
         player.AddComponent<CheckPlatform>();
         player.AddComponent<CutterDecreser>().spawnPoint = spawn.transform;
+        player.AddComponent<CheckRVNumber>();
+        var surprise = player.AddComponent<CheckSurpriseBox>();
+        surprise.poofParticle = controller.ringParticle;
+        surprise.digits = display.allDigits.ToArray();
         // The ring spreads over the ground and would show through a middle wall.
         WallProbe(player, clamp, ringFx, left: true);
         WallProbe(player, clamp, ringFx, left: false);

@@ -50,6 +50,11 @@ public sealed class TrackObjectFormatTests : IDisposable
         { InSection("""{ "kind": "goalPlates", "position": [0, 0, -10], "values": [50, 20] }"""), "$.sections.glassPlates.objects[0].values[1]: plate values must rise" },
         { InSection("""{ "kind": "goalPlates", "position": [0, 0, -10], "values": [] }"""), "$.sections.glassPlates.objects[0].values: a row has 1 to 40 plates, found 0" },
         { InSection("""{ "kind": "goalPlates", "position": [0, 0, -2], "values": [5, 10, 20], "spacing": 1.9 }"""), "$.sections.glassPlates.objects[0].position: the track ends 0.2 after the last plate" },
+        { WithObjects("""{ "kind": "rvGate", "position": [0, 0, 20], "op": "multiply", "value": 0 }"""), "$.objects[0].value: an offer gate's value is 1 or more, found 0" },
+        { WithObjects("""{ "kind": "rvGate", "position": [0, 0, 20], "op": "add", "value": -5 }"""), "$.objects[0].value: an offer gate's value is 1 or more, found -5" },
+        { WithObjects("""{ "kind": "rvGate", "position": [0, 0, 20], "op": "divide", "value": 2 }"""), "$.objects[0].op: \"divide\" is not an offer" },
+        { WithObjects("""{ "kind": "arena", "position": [0, 0, 20], "bossValue": 50, "bossOnes": 0, "playerOnes": 10 }"""), "$.objects[0].bossOnes: the boss needs at least 1 figure to fight, found 0" },
+        { WithObjects("""{ "kind": "arena", "position": [0, 0, 20], "bossValue": 50, "bossOnes": 10, "playerOnes": 0 }"""), "$.objects[0].playerOnes:" },
     };
 
     [Theory]

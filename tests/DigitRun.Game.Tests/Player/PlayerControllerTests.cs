@@ -295,7 +295,8 @@ public sealed class PlayerControllerTests
         GameSceneRun.Player.transform.localPosition = new Vector3(1f, 0f, 0f);
         EventManager.DoFireSetPlayerSpeed(2f);
         run.Seconds(1.5f);
-        Assert.Equal(1f, GameSceneRun.Player.transform.localPosition.X); // the second gate did nothing
+        // The second gate did nothing (it would set x to 0; the arena's own steps may nudge it by a hair).
+        Assert.Equal(1f, GameSceneRun.Player.transform.localPosition.X, 3);
         Assert.True(Follower.follow);
     }
 
