@@ -19,6 +19,13 @@ public static class CameraRig
     public const float FieldOfView = 55f;
     /// <summary>Sideways shift of the side views: the view leans towards the side the number is on.</summary>
     public const float SideShift = 0.7f;
+    /// <summary>
+    /// The arena view rides high and close, looking down on the fight: from further back the finish gantry's
+    /// bar and the chequered band the number has just crossed would stand between it and the crowds. It keeps a
+    /// fixed pitch rather than looking at the number, so the boss's crowd ahead stays in the frame too.
+    /// </summary>
+    public static readonly Vector3 ArenaOffset = new(0f, 9f, -3.2f);
+    public const float ArenaPitch = 62f;
 
     public static CameraController Build(Transform followRoot, Transform player)
     {
@@ -44,7 +51,7 @@ public static class CameraRig
         rig.camGameplayFallRight = Virtual(rigRoot, "CamFallRight", player, player, new Vector3(1.2f, 3f, -3.2f), pitch, EventPriority, 0.8f, CameraOffsetSpace.World);
         rig.camFinishPoint = Virtual(rigRoot, "CamFinishPoint", followRoot, player, new Vector3(0f, 3.3f, -4.6f), pitch, EventPriority, 1.2f);
         rig.camFinishPoint2 = Virtual(rigRoot, "CamFinishPoint2", followRoot, player, new Vector3(0f, 1.5f, -2.6f), pitch, EventPriority, 1f);
-        rig.camArena = Virtual(rigRoot, "CamArena", followRoot, player, new Vector3(0f, 7f, -6.5f), pitch, EventPriority, 1.5f);
+        rig.camArena = Virtual(rigRoot, "CamArena", followRoot, null, ArenaOffset, MathUtil.Euler(ArenaPitch, 0f, 0f), EventPriority, 1.5f);
         rig.camHighJump = Virtual(rigRoot, "CamHighJump", player, player, new Vector3(0f, 3.8f, -4.8f), pitch, EventPriority, 0.8f);
         rig.camHighJump.entity.AddComponent<OnEnableSetCamera>().cameraPos = new Vector3(0f, 4.6f, -5.6f);
         return rig;

@@ -11,6 +11,8 @@ public static class CrowdCharacter
 {
     public const float BodyHeight = 0.8f;
     public static readonly Vector3 TriggerSize = new(0.6f, 1.1f, 0.6f);
+    /// <summary>The drawn figure is larger than its trigger, so a crowd reads from the arena view without its meetings changing.</summary>
+    public const float LookScale = 1.45f;
 
     private static readonly Material s_playerBody = new("CrowdPlayerBody", new Color(0.22f, 0.5f, 1f));
     private static readonly Material s_playerHead = new("CrowdPlayerHead", new Color(0.75f, 0.88f, 1f));
@@ -26,6 +28,7 @@ public static class CrowdCharacter
         s_body ??= MeshFactory.Cylinder(0.26f, BodyHeight, 10, "CrowdBody");
         s_head ??= MeshFactory.Sphere(0.22f, 10, 6, "CrowdHead");
         var body = new Entity("Body", root.transform);
+        body.transform.localScale = new Vector3(LookScale);
         var torso = new Entity("Torso", body.transform);
         torso.transform.localPosition = new Vector3(0f, BodyHeight * 0.5f, 0f);
         torso.AddComponent<MeshFilter>().mesh = s_body;
