@@ -21,12 +21,6 @@ internal sealed class RaisedExitKind : LevelObjectKind<RaisedExitKind.Data>
 
     protected override Entity Build(Transform parent, Data data)
     {
-        var e = new Entity(data.Name, parent) { tag = BounceForward.ExitTag };
-        e.transform.localPosition = data.Position;
-        var box = e.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
-        box.size = data.Size;
-        return e;
+        return TrackPlacement.GroundTrigger(parent, data.Name, data.Position, data.Size, BounceForward.ExitTag);
     }
 }

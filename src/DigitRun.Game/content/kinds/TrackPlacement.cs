@@ -38,4 +38,16 @@ internal static class TrackPlacement
         }
         return along;
     }
+
+    /// <summary>An invisible trigger box standing on the ground at <paramref name="position"/> (zones, exits).</summary>
+    public static Entity GroundTrigger(Transform parent, string name, Vector3 position, Vector3 size, string tag = "Untagged")
+    {
+        var e = new Entity(name, parent) { tag = tag };
+        e.transform.localPosition = position;
+        var box = e.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        box.size = size;
+        return e;
+    }
 }

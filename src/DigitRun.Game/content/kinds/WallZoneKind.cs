@@ -25,12 +25,7 @@ internal sealed class WallZoneKind : LevelObjectKind<WallZoneKind.Data>
     /// <summary>A zone trigger standing on the ground: a narrowing one or one that gives the range back.</summary>
     public static Entity Zone(Transform parent, string name, Vector3 position, Vector3 size, float min, float max, bool narrows)
     {
-        var e = new Entity(name, parent);
-        e.transform.localPosition = position;
-        var box = e.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
-        box.size = size;
+        var e = TrackPlacement.GroundTrigger(parent, name, position, size);
         if (narrows)
         {
             var zone = e.AddComponent<PlayerWallContraints>();
