@@ -2,10 +2,16 @@ using System.Globalization;
 
 namespace DigitRun.Services.Device;
 
-/// <summary>HTTP GET on a background task with a time-out; the outcome is posted to the frame loop.</summary>
+/// <summary>
+/// HTTP GET on a background task with a time-out; the outcome is posted to the frame loop. A GET of an address
+/// that is already being fetched joins that request instead of starting another: callers that ask faster than
+/// the network answers (a probe every few seconds with a resolver that hangs, or a headless run where seconds of
+/// game time pass in milliseconds) would otherwise pile up sockets and name lookups without bound.
+/// </summary>
 public sealed class HttpWebRequester : IWebRequester, IDisposable
 {
     private readonly HttpClient _client;
+    private readonly Dictionary<Uri, List<Action<string?>>> _inFlight = new();
 
     public HttpWebRequester(HttpMessageHandler? handler = null)
     {
@@ -16,12 +22,42 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
         _client.Timeout = Timeout.InfiniteTimeSpan;
     }
 
+    /// <summary>Requests in flight (each may have several callers waiting on it).</summary>
+    public int InFlight
+    {
+        get { lock (_inFlight) return _inFlight.Count; }
+    }
+
+    /// <summary>
+    /// Fetches <paramref name="address"/> and posts the error text (null on success) to <paramref name="completed"/>.
+    /// While the same address is in flight the caller waits for that request, under its time-out.
+    /// </summary>
     public void Get(Uri address, TimeSpan timeout, Action<string?> completed)
     {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(completed);
+        lock (_inFlight)
+        {
+            if (_inFlight.TryGetValue(address, out var waiting))
+            {
+                waiting.Add(completed);
+                return;
+            }
+            _inFlight.Add(address, [completed]);
+        }
         _ = Task.Run(async () =>
         {
             var error = await Request(address, timeout).ConfigureAwait(false);
-            MainThread.Post(() => completed(error));
+            List<Action<string?>> callers;
+            lock (_inFlight)
+            {
+                callers = _inFlight[address];
+                _inFlight.Remove(address);
+            }
+            MainThread.Post(() =>
+            {
+                foreach (var caller in callers) caller(error);
+            });
         });
     }
 

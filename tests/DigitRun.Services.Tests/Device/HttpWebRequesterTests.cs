@@ -31,4 +31,34 @@ public sealed class HttpWebRequesterTests : IDisposable
         Assert.StartsWith("HTTP 500", error);
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
+
+    [Fact]
+    public void Gets_of_an_address_in_flight_join_it_and_all_hear_its_outcome()
+    {
+        var hang = _server.Page("hang");
+        var answers = new List<string?>();
+        for (int i = 0; i < 50; i++) _web.Get(hang, TimeSpan.FromSeconds(0.3), answers.Add);
+        Assert.Equal(1, _web.InFlight);
+        StepUntil(() => answers.Count == 50);
+        Assert.All(answers, a => Assert.Equal("no answer within 0.3 s", a));
+        Assert.Equal(0, _web.InFlight);
+        Assert.Equal(1, _server.Requests.GetValueOrDefault("/hang"));
+
+        // Once answered, the next GET is a request of its own.
+        string? again = "unset";
+        _web.Get(hang, TimeSpan.FromSeconds(0.3), e => again = e);
+        StepUntil(() => again != "unset");
+        Assert.Equal(2, _server.Requests.GetValueOrDefault("/hang"));
+    }
+
+    private void StepUntil(Func<bool> done)
+    {
+        var deadline = Environment.TickCount64 + 5000;
+        while (!done() && Environment.TickCount64 < deadline)
+        {
+            _host.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(done());
+    }
 }
