@@ -19,8 +19,10 @@ public static class Soak
         double period = args.Length > 3 ? double.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 60;
         var dataDir = Path.Combine(Path.GetTempPath(), "digitrun-soak-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
-        // No web probe: a reload loop outruns the probe's time-out, and the soak measures the game, not the network.
-        File.WriteAllText(Path.Combine(dataDir, ServiceSettings.FileName), "{\"connectivity\": {\"forceOffline\": true}}");
+        // The connectivity probe asks a page on loopback that always answers, so the game runs online as a
+        // player's would (forcing the offline road would hold the game at the no-internet panel's time scale).
+        using var page = new LoopbackPage();
+        File.WriteAllText(Path.Combine(dataDir, ServiceSettings.FileName), $"{{\"connectivity\": {{\"probeAddress\": \"{page.Address}\"}}}}");
 
         using var host = new HeadlessHost();
         var sink = new CountingLogSink();
@@ -35,7 +37,7 @@ public static class Soak
         host.Step(120);
 
         Console.WriteLine($"soak {mode}: {minutes} min, sample every {period} s, data in {dataDir}; scene {SceneManager.ActiveScene.buildIndex}, {Lifecycle.RunningCount} running components");
-        Console.WriteLine("minute\treloads\tframes\trss_kb\theap_kb\tcommitted_kb\twarnings\terrors\tjit_methods\tmalloc_used_kb\tmalloc_held_kb");
+        Console.WriteLine("minute\treloads\tframes\trss_kb\theap_kb\tcommitted_kb\twarnings\terrors\tjit_methods\tmalloc_used_kb\tmalloc_held_kb\tonline");
         // The sampling code itself is tiered up by the JIT after 30 calls; sampled once a minute it would show
         // as steps of 1-3 MB at about 10, 20 and 30 minutes. Calling it beforehand takes that out of the numbers.
         for (int i = 0; i < 40; i++) _ = (ResidentKb(), NativeHeapKb(), GC.GetGCMemoryInfo().TotalCommittedBytes, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i / 60.0:0.0}\t{i}"));
@@ -50,7 +52,7 @@ public static class Soak
                 long heap = GC.GetTotalMemory(forceFullCollection: true);
                 var info = GC.GetGCMemoryInfo();
                 var (used, held) = NativeHeapKb();
-                Console.WriteLine($"{elapsed / 60:0.0}\t{reloads}\t{frames}\t{ResidentKb()}\t{heap / 1024}\t{info.TotalCommittedBytes / 1024}\t{sink.Warnings}\t{sink.Errors}\t{System.Runtime.JitInfo.GetCompiledMethodCount()}\t{used}\t{held}");
+                Console.WriteLine($"{elapsed / 60:0.0}\t{reloads}\t{frames}\t{ResidentKb()}\t{heap / 1024}\t{info.TotalCommittedBytes / 1024}\t{sink.Warnings}\t{sink.Errors}\t{System.Runtime.JitInfo.GetCompiledMethodCount()}\t{used}\t{held}\t{(Utility.IsInternetConnected ? "yes" : "no")}");
                 nextSample += period;
                 if (elapsed >= minutes * 60) break;
             }
@@ -103,6 +105,40 @@ public static class Soak
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
     private static extern MallInfo2 mallinfo2();
+
+    /// <summary>A loopback web page answering every request with an empty 200, on a thread of its own.</summary>
+    private sealed class LoopbackPage : IDisposable
+    {
+        private static readonly byte[] Answer = "HTTP/1.1 200 OK\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray();
+        private readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
+        private readonly byte[] _buffer = new byte[4096];
+
+        public string Address { get; }
+
+        public LoopbackPage()
+        {
+            _listener.Start();
+            Address = $"http://127.0.0.1:{((System.Net.IPEndPoint)_listener.LocalEndpoint).Port}/";
+            new Thread(Serve) { IsBackground = true, Name = "soak probe page" }.Start();
+        }
+
+        private void Serve()
+        {
+            try
+            {
+                while (true)
+                {
+                    using var client = _listener.AcceptSocket();
+                    _ = client.Receive(_buffer);
+                    client.Send(Answer);
+                }
+            }
+            catch (System.Net.Sockets.SocketException) { }
+            catch (ObjectDisposedException) { }
+        }
+
+        public void Dispose() => _listener.Stop();
+    }
 
     /// <summary>Counts lines instead of keeping them, so the run's own bookkeeping does not grow.</summary>
     private sealed class CountingLogSink : ILogSink
