@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace DigitRun.Game.Core;
 
-/// <summary>One coin per countdown step, flown from its template's place to the balance and then left inactive.</summary>
+/// <summary>
+/// One coin per countdown step, flown from its template's place to the balance and then left inactive. A coin
+/// whose flight has ended is flown again by a later step instead of a new copy: the countdown steps once every
+/// few frames, and while the game runs slowed (the no-internet panel holds it at a thousandth) a single count
+/// would otherwise leave hundreds of thousands of spent coins in the scene.
+/// </summary>
 public sealed class CoinsAnim : Component
 {
     public const float FlightSeconds = 0.35f;
@@ -14,6 +19,8 @@ public sealed class CoinsAnim : Component
     public Entity? coin;
 
     private Action? _prepare;
+    private readonly List<Entity> _landed = new();
+    private Action<Entity>? _land;
 
     protected override void Awake() => _prepare = PrepareCoins;
     protected override void OnEnable() => EventManager.OnAnimateCurrency += _prepare;
@@ -22,7 +29,7 @@ public sealed class CoinsAnim : Component
     public void PrepareCoins()
     {
         if (animatedCoinTemplate == null || target == null) return;
-        var made = animatedCoinTemplate.Instantiate(transform);
+        var made = TakeCoin();
         coin = made;
         var rect = made.GetComponent<UiRect>();
         var to = target.entity.GetComponent<UiRect>();
@@ -32,6 +39,33 @@ public sealed class CoinsAnim : Component
         var from = rect.GetPivotScreenPosition();
         var end = to.GetPivotScreenPosition();
         TweenEngine.To(() => new Vector3(from, 0f), p => rect.SetPivotScreenPosition(new Vector2(p.X, p.Y)), new Vector3(end, 0f), FlightSeconds)
-            .SetEase(easeType).SetTarget(made.transform).OnComplete(() => made.SetActive(false));
+            .SetEase(easeType).SetTarget(made.transform).OnComplete(() => _land!(made));
+    }
+
+    /// <summary>A landed coin put back at the template's place, else a new copy of the template.</summary>
+    private Entity TakeCoin()
+    {
+        _land ??= Land;
+        for (int i = _landed.Count - 1; i >= 0; i--)
+        {
+            var spent = _landed[i];
+            _landed.RemoveAt(i);
+            if (spent == null || spent.transform.parent != transform) continue;
+            var rect = spent.GetComponent<UiRect>();
+            if (rect != null) rect.anchoredPosition = _startPlace;
+            spent.SetActive(true);
+            return spent;
+        }
+        var made = animatedCoinTemplate!.Instantiate(transform);
+        _startPlace = made.GetComponent<UiRect>()?.anchoredPosition ?? default;
+        return made;
+    }
+
+    private Vector2 _startPlace;
+
+    private void Land(Entity landed)
+    {
+        landed.SetActive(false);
+        _landed.Add(landed);
     }
 }

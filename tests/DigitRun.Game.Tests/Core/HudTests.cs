@@ -82,6 +82,30 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Landed_coins_fly_again_from_the_start_so_a_long_count_keeps_the_scene_small()
+    {
+        _run.Boot();
+        var coins = SceneManager.FindObjectOfType<CoinsAnim>()!;
+        EventManager.DoFireAnimateCurrency();
+        var first = coins.coin!.GetComponent<UiRect>()!;
+        var start = first.GetPivotScreenPosition();
+        _run.Seconds(CoinsAnim.FlightSeconds + 0.05f);
+
+        // A count slowed a thousandfold steps thousands of times; only the coins in the air at once are kept.
+        for (int i = 0; i < 2000; i++)
+        {
+            EventManager.DoFireAnimateCurrency();
+            if (i % 4 == 3) _run.Seconds(CoinsAnim.FlightSeconds + 0.05f);
+        }
+        var made = coins.entity.GetComponentsInChildren<UiRect>(true).Count(r => r.entity.name == "AnimatedCoin");
+        Assert.InRange(made, 1, 4);
+
+        EventManager.DoFireAnimateCurrency();
+        Assert.True(coins.coin!.activeSelf);
+        Assert.True(Vector2.Distance(start, coins.coin.GetComponent<UiRect>()!.GetPivotScreenPosition()) < 1f, "a reused coin starts where a new one would");
+    }
+
+    [Fact]
     public void A_negative_saved_balance_is_stored_back_as_0_with_one_warning()
     {
         GlobalPrefs.CurrencyAmount = -40;
