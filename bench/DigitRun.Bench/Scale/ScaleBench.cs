@@ -7,7 +7,8 @@ namespace DigitRun.Bench.Scale;
 /// Headless cost of long levels: for levels of 100, 1,000 and 10,000 track numbers (made here), the first
 /// frame (the level is built on it), then, on a second run of the level, the per-frame median and p99 of a
 /// bot-played run, the frames with a merge (time and bytes), the frames on which the level built further
-/// objects ahead of the player (<see cref="LevelBuildAhead"/>: time and bytes) and the bytes of every other frame. Run:
+/// objects ahead of the player (<see cref="LevelBuildAhead"/>, with the next frame, which starts them: time and
+/// bytes) and the bytes of every other frame. Run:
 /// <c>dotnet run -c Release --project bench/DigitRun.Bench -- scale [frames] [sizes...]</c>.
 /// </summary>
 internal static class ScaleBench
@@ -73,6 +74,8 @@ internal static class ScaleBench
             merged[f] = merges != before;
             built[f] = Chunks() != chunks;
         }
+        // What a frame builds gets its Start calls on the next frame: that frame belongs to the build too.
+        for (int f = frames - 1; f > 0; f--) built[f] |= built[f - 1];
 
         var allocating = new List<string>();
         for (int f = 0; f < frames && allocating.Count < 8; f++)

@@ -217,20 +217,12 @@ public sealed class Spline
     public float Project(Vector3 point, out Vector3 nearest)
     {
         // Coarse pass over the arc-length table: the nearest sample (the first of equals), then a refinement
-        // on the two neighbouring intervals.
+        // on the two neighbouring intervals, kept when it is no farther than that sample.
         int best = NearestSample(point, out float bestSq);
         int first = Math.Max(best - 1, 0), last = Math.Min(best + 1, _distances.Length - 1);
-        float lo = _distances[first];
-        float hi = _distances[last];
         float bestD = _distances[best];
-        for (int iter = 0; iter < 24; iter++)
-        {
-            float a = lo + (hi - lo) / 3f, b = hi - (hi - lo) / 3f;
-            if (Vector3.DistanceSquared(PointNear(a, first, last), point) < Vector3.DistanceSquared(PointNear(b, first, last), point)) hi = b;
-            else lo = a;
-        }
-        float refined = (lo + hi) * 0.5f;
-        var refinedPoint = PointNear(refined, first, last);
+        float refined = RefineNear(point, best, first, last);
+        var refinedPoint = PointAtDistance(refined);
         if (Vector3.DistanceSquared(refinedPoint, point) <= bestSq)
         {
             bestD = refined;
@@ -243,8 +235,44 @@ public sealed class Spline
         return bestD;
     }
 
+    // Gauss-Newton on the curve parameter from the nearest sample, kept between its neighbours and never
+    // moving away from the point: a few steps reach float precision (a search over distances took some fifty
+    // evaluations). Returns the distance along the curve, through the table that maps distances to parameters.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float RefineNear(Vector3 point, int best, int first, int last)
+    {
+        float uLo = _params[first], uHi = _params[last];
+        float u = _params[best];
+        float here = Vector3.DistanceSquared(PointAtParameter(u), point);
+        for (int iter = 0; iter < 12; iter++)
+        {
+            int s = Math.Min((int)u, _segments.Length - 1);
+            _segments[s].Evaluate(u - s, out var c, out var dc);
+            float h = dc.LengthSquared();
+            if (!(h > 1e-12f)) break;
+            float next = Math.Clamp(u - Vector3.Dot(c - point, dc) / h, uLo, uHi);
+            float there = Vector3.DistanceSquared(PointAtParameter(next), point);
+            for (int half = 0; half < 4 && there > here; half++)
+            {
+                next = (u + next) * 0.5f;
+                there = Vector3.DistanceSquared(PointAtParameter(next), point);
+            }
+            if (there > here) break;
+            bool done = MathF.Abs(next - u) <= 1e-7f * MathF.Max(1f, MathF.Abs(u));
+            u = next;
+            here = there;
+            if (done) break;
+        }
+        int i = first;
+        while (i < last - 1 && _params[i + 1] <= u) i++;
+        float span = _params[i + 1] - _params[i];
+        float f = span > 1e-12f ? Math.Clamp((u - _params[i]) / span, 0f, 1f) : 0f;
+        return _distances[i] + (_distances[i + 1] - _distances[i]) * f;
+    }
+
     // The first sample at the least distance from the point, as a scan of every sample finds it: the block
     // nearest the point first, then every block whose sphere could hold a sample as near.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int NearestSample(Vector3 point, out float bestSq)
     {
         int seed = 0;
@@ -272,6 +300,7 @@ public sealed class Spline
         return Math.Max(best, 0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ScanBlock(int block, Vector3 point, ref int best, ref float bestSq)
     {
         int from = block * BlockSize, to = Math.Min(_samplePoints.Length, from + BlockSize);
@@ -284,18 +313,6 @@ public sealed class Spline
                 best = i;
             }
         }
-    }
-
-    // PointAtDistance for a distance between the samples first and last (at most two intervals apart): the
-    // same interpolation of the arc-length table without its search, or the search where the table repeats.
-    private Vector3 PointNear(float distance, int first, int last)
-    {
-        var dist = _distances;
-        int lo = last > first + 1 && distance >= dist[first + 1] ? first + 1 : first;
-        int hi = lo + 1;
-        if (hi > last || distance >= dist[hi] || dist[hi] - dist[lo] <= 1e-12f || closed) return PointAtDistance(distance);
-        float f = (distance - dist[lo]) / (dist[hi] - dist[lo]);
-        return PointAtParameter(_params[lo] + (_params[hi] - _params[lo]) * f);
     }
 
     /// <summary>Distance clamped to [0, length], or wrapped into it when closed.</summary>
@@ -316,6 +333,7 @@ public sealed class Spline
         return up.LengthSquared() > 1e-10f ? Vector3.Normalize(up) : Vector3.UnitZ;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 PointAtParameter(float u)
     {
         int s = Math.Min((int)u, _segments.Length - 1);

@@ -4,7 +4,8 @@ namespace DigitRun.Game.Core;
 /// Builds a long level's far objects while it is played. The level builds everything within
 /// <see cref="BuiltAtLoad"/> along the track (every shipped level whole); this component, on the level's root,
 /// builds the rest in order of distance, keeping everything up to <see cref="KeepAhead"/> past the player
-/// built (beyond the camera's far plane, so nothing appears in view). It refills in chunks of about
+/// built (twice the fog's end: farther away an object is all fog colour, so nothing appears in view, and a
+/// level starts with nothing to build). It refills in chunks of about
 /// <see cref="Refill"/> and at most <see cref="MaxPerFrame"/> objects a frame, so one frame stays short.
 /// Each chunk is built under an inactive holder and switched on whole, the way a template is, so every
 /// field is set before any Awake runs.
@@ -12,9 +13,9 @@ namespace DigitRun.Game.Core;
 public sealed class LevelBuildAhead : Component
 {
     /// <summary>Objects up to this distance along the track are built with the level.</summary>
-    public const float BuiltAtLoad = 250f;
+    public const float BuiltAtLoad = 150f;
     /// <summary>How far past the player the objects are always built.</summary>
-    public const float KeepAhead = 200f;
+    public const float KeepAhead = 120f;
     /// <summary>Track length one refill adds past <see cref="KeepAhead"/>, so refills are rare.</summary>
     public const float Refill = 25f;
     /// <summary>The most objects one frame builds.</summary>
