@@ -63,6 +63,8 @@ public sealed class LevelBuildAhead : Component
         }
         chunks.Add(holder);
         holder.SetActive(true);
+        // Nothing left: the per-frame call stops.
+        if (_next >= _builders.Length) enabled = false;
     }
 
     private float? PlayerAlong()
