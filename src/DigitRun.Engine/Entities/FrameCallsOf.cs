@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace DigitRun.Engine.Entities;
@@ -5,20 +6,18 @@ namespace DigitRun.Engine.Entities;
 /// <summary>Finds and remembers <see cref="FrameCalls"/> per component type.</summary>
 internal static class FrameCallsOf
 {
-    private static readonly Dictionary<Type, FrameCalls> s_byType = new();
+    // Read by every component constructor: lock-free reads, as a level build makes tens of thousands.
+    private static readonly ConcurrentDictionary<Type, FrameCalls> s_byType = new();
 
-    public static FrameCalls For(Type type)
+    public static FrameCalls For(Type type) => s_byType.TryGetValue(type, out var calls) ? calls : s_byType.GetOrAdd(type, Find(type));
+
+    private static FrameCalls Find(Type type)
     {
-        lock (s_byType)
-        {
-            if (s_byType.TryGetValue(type, out var calls)) return calls;
-            calls = FrameCalls.None;
-            if (Overrides(type, nameof(Component.Update))) calls |= FrameCalls.Update;
-            if (Overrides(type, nameof(Component.LateUpdate))) calls |= FrameCalls.LateUpdate;
-            if (Overrides(type, nameof(Component.FixedUpdate))) calls |= FrameCalls.FixedUpdate;
-            s_byType[type] = calls;
-            return calls;
-        }
+        var calls = FrameCalls.None;
+        if (Overrides(type, nameof(Component.Update))) calls |= FrameCalls.Update;
+        if (Overrides(type, nameof(Component.LateUpdate))) calls |= FrameCalls.LateUpdate;
+        if (Overrides(type, nameof(Component.FixedUpdate))) calls |= FrameCalls.FixedUpdate;
+        return calls;
     }
 
     /// <summary>Whether a class between <paramref name="type"/> and Component overrides the engine's virtual method.</summary>

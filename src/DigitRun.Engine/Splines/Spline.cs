@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DigitRun.Engine.Splines;
 
@@ -23,6 +24,10 @@ public sealed class Spline
     private readonly float[] _params;
     // The curve's point at each sample, so a projection (a level checks one per track object) reads them.
     private readonly Vector3[] _samplePoints;
+    // Bounding spheres of runs of BlockSize samples, so a projection skips the runs that cannot hold the nearest.
+    private const int BlockSize = 16;
+    private readonly Vector3[] _blockCentres;
+    private readonly float[] _blockRadii;
 
     private readonly struct Segment
     {
@@ -39,6 +44,20 @@ public sealed class Spline
         }
 
         private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Pow(Vector3.Distance(a, b), Alpha), MinKnotInterval);
+
+        /// <summary>The point of <see cref="Evaluate"/> alone, computed the same way.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public Vector3 Point(float u)
+        {
+            float t = t1 + (t2 - t1) * u;
+            float d10 = t1 - t0, d21 = t2 - t1, d32 = t3 - t2, d20 = t2 - t0, d31 = t3 - t1;
+            var a1 = ((t1 - t) * p0 + (t - t0) * p1) / d10;
+            var a2 = ((t2 - t) * p1 + (t - t1) * p2) / d21;
+            var a3 = ((t3 - t) * p2 + (t - t2) * p3) / d32;
+            var b1 = ((t2 - t) * a1 + (t - t0) * a2) / d20;
+            var b2 = ((t3 - t) * a2 + (t - t1) * a3) / d31;
+            return ((t2 - t) * b1 + (t - t1) * b2) / d21;
+        }
 
         /// <summary>Point and derivative (with respect to u) at local u in [0, 1] (Barry-Goldman pyramid).</summary>
         public void Evaluate(float u, out Vector3 point, out Vector3 derivative)
@@ -120,6 +139,26 @@ public sealed class Spline
         this.length = (float)length;
         _samplePoints = new Vector3[total];
         for (int i = 0; i < total; i++) _samplePoints[i] = PointAtParameter(_params[i]);
+        int blocks = (total + BlockSize - 1) / BlockSize;
+        _blockCentres = new Vector3[blocks];
+        _blockRadii = new float[blocks];
+        for (int b = 0; b < blocks; b++)
+        {
+            int from = b * BlockSize, to = Math.Min(total, from + BlockSize);
+            var min = _samplePoints[from];
+            var max = min;
+            for (int i = from + 1; i < to; i++)
+            {
+                min = Vector3.Min(min, _samplePoints[i]);
+                max = Vector3.Max(max, _samplePoints[i]);
+            }
+            var centre = (min + max) * 0.5f;
+            float radius = 0f;
+            for (int i = from; i < to; i++) radius = MathF.Max(radius, Vector3.Distance(centre, _samplePoints[i]));
+            _blockCentres[b] = centre;
+            // A hair larger, so rounding never rules out a sample the sphere holds.
+            _blockRadii[b] = radius * (1f + 1e-5f) + 1e-5f;
+        }
     }
 
     /// <summary>Whether the curve runs from the last control point back to the first.</summary>
@@ -172,31 +211,18 @@ public sealed class Spline
     }
 
     /// <summary>Distance along the curve of the point nearest to <paramref name="point"/>, and that nearest point.</summary>
+    // Fully optimised from the first call: a level load projects every track object once and nothing after,
+    // so the first, unoptimised code would be all it ever ran.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Project(Vector3 point, out Vector3 nearest)
     {
-        // Coarse pass over the arc-length table, then a refinement on the two neighbouring intervals.
-        int best = 0;
-        float bestSq = float.MaxValue;
-        for (int i = 0; i < _samplePoints.Length; i++)
-        {
-            float sq = Vector3.DistanceSquared(_samplePoints[i], point);
-            if (sq < bestSq)
-            {
-                bestSq = sq;
-                best = i;
-            }
-        }
-        float lo = _distances[Math.Max(best - 1, 0)];
-        float hi = _distances[Math.Min(best + 1, _distances.Length - 1)];
+        // Coarse pass over the arc-length table: the nearest sample (the first of equals), then a refinement
+        // on the two neighbouring intervals, kept when it is no farther than that sample.
+        int best = NearestSample(point, out float bestSq);
+        int first = Math.Max(best - 1, 0), last = Math.Min(best + 1, _distances.Length - 1);
         float bestD = _distances[best];
-        for (int iter = 0; iter < 24; iter++)
-        {
-            float a = lo + (hi - lo) / 3f, b = hi - (hi - lo) / 3f;
-            if (Vector3.DistanceSquared(GetPosition(a), point) < Vector3.DistanceSquared(GetPosition(b), point)) hi = b;
-            else lo = a;
-        }
-        float refined = (lo + hi) * 0.5f;
-        var refinedPoint = GetPosition(refined);
+        float refined = RefineNear(point, best, first, last);
+        var refinedPoint = PointAtDistance(refined);
         if (Vector3.DistanceSquared(refinedPoint, point) <= bestSq)
         {
             bestD = refined;
@@ -204,9 +230,89 @@ public sealed class Spline
         }
         else
         {
-            nearest = GetPosition(bestD);
+            nearest = PointAtDistance(bestD);
         }
         return bestD;
+    }
+
+    // Gauss-Newton on the curve parameter from the nearest sample, kept between its neighbours and never
+    // moving away from the point: a few steps reach float precision (a search over distances took some fifty
+    // evaluations). Returns the distance along the curve, through the table that maps distances to parameters.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float RefineNear(Vector3 point, int best, int first, int last)
+    {
+        float uLo = _params[first], uHi = _params[last];
+        float u = _params[best];
+        float here = Vector3.DistanceSquared(PointAtParameter(u), point);
+        for (int iter = 0; iter < 12; iter++)
+        {
+            int s = Math.Min((int)u, _segments.Length - 1);
+            _segments[s].Evaluate(u - s, out var c, out var dc);
+            float h = dc.LengthSquared();
+            if (!(h > 1e-12f)) break;
+            float next = Math.Clamp(u - Vector3.Dot(c - point, dc) / h, uLo, uHi);
+            float there = Vector3.DistanceSquared(PointAtParameter(next), point);
+            for (int half = 0; half < 4 && there > here; half++)
+            {
+                next = (u + next) * 0.5f;
+                there = Vector3.DistanceSquared(PointAtParameter(next), point);
+            }
+            if (there > here) break;
+            bool done = MathF.Abs(next - u) <= 1e-7f * MathF.Max(1f, MathF.Abs(u));
+            u = next;
+            here = there;
+            if (done) break;
+        }
+        int i = first;
+        while (i < last - 1 && _params[i + 1] <= u) i++;
+        float span = _params[i + 1] - _params[i];
+        float f = span > 1e-12f ? Math.Clamp((u - _params[i]) / span, 0f, 1f) : 0f;
+        return _distances[i] + (_distances[i + 1] - _distances[i]) * f;
+    }
+
+    // The first sample at the least distance from the point, as a scan of every sample finds it: the block
+    // nearest the point first, then every block whose sphere could hold a sample as near.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int NearestSample(Vector3 point, out float bestSq)
+    {
+        int seed = 0;
+        float seedBound = float.MaxValue;
+        for (int b = 0; b < _blockCentres.Length; b++)
+        {
+            float bound = Vector3.Distance(_blockCentres[b], point) - _blockRadii[b];
+            if (bound < seedBound)
+            {
+                seedBound = bound;
+                seed = b;
+            }
+        }
+        int best = -1;
+        bestSq = float.MaxValue;
+        ScanBlock(seed, point, ref best, ref bestSq);
+        for (int b = 0; b < _blockCentres.Length; b++)
+        {
+            if (b == seed) continue;
+            float bound = Vector3.Distance(_blockCentres[b], point) - _blockRadii[b];
+            if (bound > 0f && bound * bound > bestSq) continue;
+            ScanBlock(b, point, ref best, ref bestSq);
+        }
+        // A point that is not finite is no nearer to any sample; the scan of every sample gave the first then.
+        return Math.Max(best, 0);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ScanBlock(int block, Vector3 point, ref int best, ref float bestSq)
+    {
+        int from = block * BlockSize, to = Math.Min(_samplePoints.Length, from + BlockSize);
+        for (int i = from; i < to; i++)
+        {
+            float sq = Vector3.DistanceSquared(_samplePoints[i], point);
+            if (sq < bestSq || (sq == bestSq && i < best))
+            {
+                bestSq = sq;
+                best = i;
+            }
+        }
     }
 
     /// <summary>Distance clamped to [0, length], or wrapped into it when closed.</summary>
@@ -227,13 +333,18 @@ public sealed class Spline
         return up.LengthSquared() > 1e-10f ? Vector3.Normalize(up) : Vector3.UnitZ;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 PointAtParameter(float u)
     {
         int s = Math.Min((int)u, _segments.Length - 1);
-        _segments[s].Evaluate(u - s, out var p, out _);
-        return p;
+        return _segments[s].Point(u - s);
     }
 
+    // The point of GetPosition without its tangent, for the projection's search.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Vector3 PointAtDistance(float distance) => PointAtParameter(ParameterAt(distance));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float ParameterAt(float distance)
     {
         float d = NormalizeDistance(distance);

@@ -256,7 +256,19 @@ internal sealed class ContentReader
     {
         if (e.ValueKind != JsonValueKind.Array) throw Error(path, "expected [x, y, z], found " + Describe(e));
         if (e.GetArrayLength() != 3) throw Error(path, $"expected 3 numbers [x, y, z], found {e.GetArrayLength()}");
-        return new Vector3(Float(e[0], Item(path, 0)), Float(e[1], Item(path, 1)), Float(e[2], Item(path, 2)));
+        return new Vector3(Coordinate(e, path, 0), Coordinate(e, path, 1), Coordinate(e, path, 2));
+    }
+
+    // One number of a vector; its path is made only for the error, as a level reads thousands of vectors.
+    private float Coordinate(JsonElement vector, string path, int index)
+    {
+        var c = vector[index];
+        if (c.ValueKind == JsonValueKind.Number)
+        {
+            var v = c.GetDouble();
+            if (double.IsFinite(v) && Math.Abs(v) <= float.MaxValue) return (float)v;
+        }
+        return Float(c, Item(path, index));
     }
 
     /// <summary>A place [x, y, z], each within ±<see cref="MaxCoordinate"/>, so physics and splines stay in float range.</summary>

@@ -15,6 +15,12 @@ internal interface ILevelObjectKind
     IReadOnlyList<string> Fields { get; }
 
     /// <summary>
+    /// Whether an object of this kind may be built after the level loads, as the player nears it (see
+    /// <see cref="LevelBuildAhead"/>): a kind that stands on the track and that nothing else looks up.
+    /// </summary>
+    bool BuildsAhead { get; }
+
+    /// <summary>
     /// Reads one object and checks every field; returns the builder that makes the object under its parent
     /// when the level is instantiated. It must throw, never half-accept.
     /// </summary>

@@ -15,6 +15,8 @@ internal sealed class LevelBuildCache
     public readonly List<GroundArea> ground = new();
     /// <summary>Names the behaviours of the level being read use, checked once the file is read.</summary>
     public readonly DigitRun.Game.Content.Kinds.Behaviours.BehaviourReferences behaviours = new();
+    /// <summary>Distance along the track of the last place checked on it (NaN before one), the key a level builds its far objects by.</summary>
+    public float placedAlong = float.NaN;
     private readonly Dictionary<Color, Material> _materials = new();
 
     public Mesh Box(Vector3 size)

@@ -16,6 +16,12 @@ internal sealed class LevelDefinition
     public required Spline track;
     public required GroundPiece[] ground;
     public required Action<Transform>[] objects;
+    /// <summary>Per object, its distance along the track when it may be built ahead of the player, else NaN (null: none may).</summary>
+    public float[]? objectAlong;
+    // The objects built with the level, and the far ones in the order the stream builds them; split once.
+    private int[]? _atLoad;
+    private Action<Transform>[]? _ahead;
+    private float[]? _aheadAlong;
     public required LevelSection arena;
     public required LevelSection glassPlates;
     public LevelSection? platform;
@@ -24,6 +30,27 @@ internal sealed class LevelDefinition
     public LevelSection? surpriseBox;
 
     public Template ToTemplate() => new("Level", Build);
+
+    /// <summary>
+    /// Objects within <see cref="LevelBuildAhead.BuiltAtLoad"/> of the start (every shipped level whole) are built
+    /// with the level in file order; the rest, by distance along the track, as the player nears them.
+    /// </summary>
+    private void Split()
+    {
+        var atLoad = new List<int>(objects.Length);
+        var ahead = new List<(float Along, int Index)>();
+        for (int i = 0; i < objects.Length; i++)
+        {
+            float along = objectAlong != null ? objectAlong[i] : float.NaN;
+            if (float.IsNaN(along) || along <= LevelBuildAhead.BuiltAtLoad) atLoad.Add(i);
+            else ahead.Add((along, i));
+        }
+        // Stable by file order among equal distances.
+        ahead.Sort(static (a, b) => a.Along != b.Along ? a.Along.CompareTo(b.Along) : a.Index.CompareTo(b.Index));
+        _atLoad = atLoad.ToArray();
+        _ahead = ahead.Select(a => objects[a.Index]).ToArray();
+        _aheadAlong = ahead.Select(a => a.Along).ToArray();
+    }
 
     private void Build(Entity root)
     {
@@ -34,7 +61,9 @@ internal sealed class LevelDefinition
 
         var groundRoot = new Entity("Ground", root.transform);
         foreach (var g in ground) g.Build(groundRoot.transform);
-        foreach (var o in objects) o(root.transform);
+        if (_atLoad == null) Split();
+        foreach (var i in _atLoad!) objects[i](root.transform);
+        if (_ahead!.Length > 0) root.AddComponent<LevelBuildAhead>().Plan(_ahead, _aheadAlong!);
 
         var data = root.AddComponent<NmLevelData>();
         data.forwardJumpSpeed = forwardJumpSpeed;

@@ -52,7 +52,9 @@ internal static class LevelLoader
         cache.behaviours.Clear();
 
         var ground = ReadGround(r, r.Required(root, "$", "ground"), "$.ground", cache, required: true);
-        var objects = ContentReader.TryGet(root, "objects", out var objs) ? ReadObjects(r, objs, "$.objects", cache) : Array.Empty<Action<Transform>>();
+        var hasObjects = ContentReader.TryGet(root, "objects", out var objs);
+        var along = hasObjects && objs.ValueKind == JsonValueKind.Array ? new float[objs.GetArrayLength()] : null;
+        var objects = hasObjects ? ReadObjects(r, objs, "$.objects", cache, along) : Array.Empty<Action<Transform>>();
 
         var sectionsEl = r.Required(root, "$", "sections");
         r.ExpectObject(sectionsEl, "$.sections");
@@ -82,6 +84,7 @@ internal static class LevelLoader
             track = spline,
             ground = ground,
             objects = objects,
+            objectAlong = along,
             arena = sections[0]!,
             glassPlates = sections[1]!,
             platform = sections[2],
@@ -142,7 +145,12 @@ internal static class LevelLoader
         return pieces;
     }
 
-    private static Action<Transform>[] ReadObjects(ContentReader r, JsonElement e, string path, LevelBuildCache cache)
+    /// <summary>
+    /// The objects' builders; with <paramref name="along"/>, also each object's distance along the track when it
+    /// may be built ahead of the player (<see cref="ILevelObjectKind.BuildsAhead"/>, and no name, target or
+    /// behaviour that others could look up or that spreads it), else NaN: it is built with the level.
+    /// </summary>
+    private static Action<Transform>[] ReadObjects(ContentReader r, JsonElement e, string path, LevelBuildCache cache, float[]? along = null)
     {
         r.Array(e, path);
         var n = e.GetArrayLength();
@@ -155,7 +163,13 @@ internal static class LevelLoader
             r.ExpectObject(o, p);
             var kind = r.String(r.Required(o, p, "kind"), ContentReader.Field(p, "kind"));
             var objectKind = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
+            cache.placedAlong = float.NaN;
             builders[i] = objectKind.Parse(r, o, p, cache);
+            if (along != null)
+            {
+                along[i] = objectKind.BuildsAhead && !ContentReader.TryGet(o, "name", out _) && !ContentReader.TryGet(o, "objectToTurnOff", out _)
+                    && !ContentReader.TryGet(o, Kinds.Behaviours.BehaviourKinds.Field, out _) ? cache.placedAlong : float.NaN;
+            }
             i++;
         }
         return builders;

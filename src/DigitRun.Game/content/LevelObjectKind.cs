@@ -24,6 +24,8 @@ internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : 
 
     public IReadOnlyList<string> Fields { get; }
 
+    public virtual bool BuildsAhead => false;
+
     public Action<Transform> Parse(ContentReader reader, JsonElement obj, string path, LevelBuildCache cache)
     {
         reader.CheckFields(obj, path, _allowed);

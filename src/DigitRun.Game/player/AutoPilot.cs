@@ -32,9 +32,13 @@ public sealed class AutoPilot
     private readonly AutoPilotTrack _track = new();
     private readonly AutoPilotHazards _hazards = new();
     private Entity? _level;
+    private LevelBuildAhead? _stream;
+    private int _chunksSeen;
     private float _surface;
     private float _half;
     private bool _inAir;
+    // Whether a rewarded advertisement is ready, read once per steer: the lookup may search the scene.
+    private bool _wantsOffer;
 
     /// <summary>-1 to steer left, +1 right, 0 to hold.</summary>
     public int Steer()
@@ -42,6 +46,7 @@ public sealed class AutoPilot
         var player = PlayerController.Instance;
         if (player == null || !player.IsAlive || player._isBroken) return 0;
         Refresh();
+        _wantsOffer = WantsHighJump();
         var me = player.transform;
         float x = me.localPosition.X, z = me.position.Z;
         var bounce = player.entity.GetComponent<BounceForward>();
@@ -135,7 +140,7 @@ public sealed class AutoPilot
     // A high-jump pad just ahead: its lane when the offer would pay; otherwise null (and its lane counts as a wall).
     private float? HighJumpAhead(float z)
     {
-        if (!WantsHighJump()) return null;
+        if (!_wantsOffer) return null;
         foreach (var p in _track.Pads)
         {
             if (!p.isHighJump || !p.isActiveAndEnabled) continue;
@@ -147,7 +152,7 @@ public sealed class AutoPilot
 
     private float? OfferAhead(float z, int value)
     {
-        if (!WantsHighJump()) return null;
+        if (!_wantsOffer) return null;
         float? best = null;
         long bestGain = 0;
         foreach (var o in _offers)
@@ -179,7 +184,7 @@ public sealed class AutoPilot
 
     private bool NearHighJumpPad(float lane, float z)
     {
-        if (WantsHighJump()) return false;
+        if (_wantsOffer) return false;
         foreach (var p in _track.Pads)
         {
             if (!p.isHighJump || !p.isActiveAndEnabled) continue;
@@ -225,12 +230,22 @@ public sealed class AutoPilot
         return n;
     }
 
-    // The level's numbers, track and hazards, collected once per level.
+    // The level's numbers, track and hazards, collected once per level; numbers a long level builds later
+    // (the only kind that builds ahead) as their chunks appear.
     private void Refresh()
     {
         var level = LevelManager._levelManager?.level;
-        if (ReferenceEquals(level, _level)) return;
+        if (ReferenceEquals(level, _level))
+        {
+            if (_stream != null && _stream.chunks.Count > _chunksSeen)
+            {
+                for (; _chunksSeen < _stream.chunks.Count; _chunksSeen++) _stream.chunks[_chunksSeen].GetComponentsInChildren(true, _numbers);
+            }
+            return;
+        }
         _level = level;
+        _stream = level?.GetComponent<LevelBuildAhead>();
+        _chunksSeen = _stream?.chunks.Count ?? 0;
         _numbers.Clear();
         level?.GetComponentsInChildren(true, _numbers);
         _offers.Clear();

@@ -84,6 +84,30 @@ public sealed class SplineTests
         Assert.Equal(0f, nearest.X, 3);
     }
 
+    // The projection skips runs of samples and refines by Newton steps; over points beside a winding path and a
+    // long straight one (few samples per unit), it must land where a fine walk of the whole curve does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Project_finds_the_nearest_point_a_fine_walk_of_the_curve_finds(bool longStraight)
+    {
+        var s = longStraight ? new Spline([new(0, 0, 0), new(0, 0, 5000)]) : new Spline(s_winding);
+        var rnd = new Random(3);
+        for (int k = 0; k < 40; k++)
+        {
+            var p = s.GetPosition((float)rnd.NextDouble() * s.length) + new Vector3((float)rnd.NextDouble() * 3f - 1.5f, (float)rnd.NextDouble() - 0.5f, (float)rnd.NextDouble() * 2f - 1f);
+            float bestD = 0f, bestSq = float.MaxValue;
+            for (float d = 0f; d <= s.length; d += s.length / 200_000f)
+            {
+                float sq = Vector3.DistanceSquared(s.GetPosition(d), p);
+                if (sq < bestSq) (bestSq, bestD) = (sq, d);
+            }
+            float along = s.Project(p, out var nearest);
+            Assert.True(Vector3.Distance(nearest, p) <= MathF.Sqrt(bestSq) + 1e-3f, $"{p}: {Vector3.Distance(nearest, p)} from the curve, a fine walk finds {MathF.Sqrt(bestSq)}");
+            Assert.Equal(bestD, along, longStraight ? 0 : 1);
+        }
+    }
+
     [Fact]
     public void A_closed_path_wraps_distance_and_returns_to_its_start()
     {

@@ -28,6 +28,8 @@ public sealed class ShippedLevelsTests
         run.Host.Loop.InputSource = new AutoPilotInput(run.Host.Input);
         run.Boot();
 
+        // Built whole with the level: nothing of a shipped level is left to build while it is played.
+        Assert.Null(LevelManager._levelManager!.level!.GetComponent<LevelBuildAhead>());
         var numbers = SceneManager.FindObjectsOfType<Enemy>();
         Assert.Contains(numbers, n => n.numberWorth <= GlobalPrefs.CurrentPlayerLevel);
         Assert.Contains(numbers, n => n.numberWorth > 10);

@@ -16,6 +16,8 @@ internal sealed class CollectableKind : LevelObjectKind<CollectableKind.Data>
 
     public CollectableKind() : base("collectable", "name", "position", "value", "scaleUpEnemy", "isBossEnemy", "objectToTurnOff") { }
 
+    public override bool BuildsAhead => true;
+
     protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
     {
         var valuePath = ContentReader.Field(path, "value");

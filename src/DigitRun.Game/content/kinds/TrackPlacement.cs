@@ -36,6 +36,7 @@ internal static class TrackPlacement
             throw r.Error(at, string.Format(CultureInfo.InvariantCulture,
                 "lies outside the track: {0:0.##} from its centre line, at most {1} is on it", across, TrackHalfWidth));
         }
+        cache.placedAlong = along;
         return along;
     }
 
