@@ -37,11 +37,10 @@ public sealed class EngineLoop
         RoutineRunner.BeginFrame();
         var unscaled = (float)Math.Max(0, realDeltaSeconds);
         Time.unscaledDeltaTime = unscaled;
-        Time.unscaledTime += unscaled;
         Time.realtimeSinceStartup += unscaled;
         var scaled = Math.Min(unscaled * Time.timeScale, Time.maximumDeltaTime);
         Time.frameDeltaTime = scaled;
-        Time.time += scaled;
+        Time.Advance(unscaled, scaled);
 
         // 2. Input, then work posted from other threads.
         Input.Poll(InputSource);
@@ -58,7 +57,7 @@ public sealed class EngineLoop
         while (_fixedAccumulator >= fixedDt && steps < MaxFixedStepsPerFrame)
         {
             Time.inFixedStep = true;
-            Time.fixedTime += fixedDt;
+            Time.AdvanceFixed(fixedDt);
             Lifecycle.RunAll(Lifecycle.Call.FixedUpdate);
             PhysicsWorld.Step(fixedDt);
             Time.inFixedStep = false;
