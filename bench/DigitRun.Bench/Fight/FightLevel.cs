@@ -4,7 +4,8 @@ namespace DigitRun.Bench.Fight;
 
 /// <summary>
 /// A short level of the benchmark's making that runs straight into an arena of N figures a side, so a run is
-/// mostly fight: a few ones to merge on the way, the gate 17 units from the start.
+/// mostly fight: a few ones to merge on the way, the finish line (which turns the camera to the arena view) 14 units from the
+/// start and the gate 3 beyond it.
 /// </summary>
 internal static class FightLevel
 {
@@ -16,7 +17,8 @@ internal static class FightLevel
           "objects": [
             { "kind": "collectable", "position": [0, 0, 5], "value": 1 },
             { "kind": "collectable", "position": [0, 0, 8], "value": 1 },
-            { "kind": "collectable", "position": [0, 0, 11], "value": 1 }
+            { "kind": "collectable", "position": [0, 0, 11], "value": 1 },
+            { "kind": "finishLine", "position": [0, 0, 14] }
           ],
           "sections": {
             "glassPlates": {},

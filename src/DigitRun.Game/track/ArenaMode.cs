@@ -23,6 +23,9 @@ public sealed class ArenaMode : Component
     public const float CompleteAfterCheer = 1.5f;
     public const float CheerHeight = 0.25f;
     public const int EffectsAtOnce = 24;
+    /// <summary>How far out a side's sunflower may reach: together they fit the 5 between gate and boss.</summary>
+    public const float PlayerMaxSpread = 2.8f;
+    public const float BossMaxSpread = 2.2f;
 
     public Transform? character;
     public Transform? characterOnesParent;
@@ -136,6 +139,13 @@ public sealed class ArenaMode : Component
         ones.Clear();
     }
 
+    /// <summary>
+    /// The sunflower's spacing (r = √i × spacing): the configured radius, or less for a crowd so large that its
+    /// outermost figure would pass <paramref name="maxSpread"/>, off the arena floor and into the other side.
+    /// </summary>
+    public static float SpreadSpacing(float radius, int count, float maxSpread) =>
+        count <= 1 ? radius : MathF.Min(radius, maxSpread / MathF.Sqrt(count - 1));
+
     private void HideCharacter() => character?.entity.SetActive(false);
 
     /// <summary>Dissolves this side into its crowd and schedules the charge.</summary>
@@ -173,12 +183,13 @@ public sealed class ArenaMode : Component
         characterOnesParent.entity.SetActive(true);
         _smoke?.SetActive(true);
 
+        float spacing = SpreadSpacing(cfg.radius, ones.Count, isPlayer ? PlayerMaxSpread : BossMaxSpread);
         for (int i = 0; i < ones.Count; i++)
         {
             var t = ones[i].transform;
             t.KillTweens();
             float theta = i * cfg.angle * MathF.PI / 180f;
-            float r = MathF.Sqrt(i) * cfg.radius;
+            float r = MathF.Sqrt(i) * spacing;
             t.TweenMove(new Vector3(r * MathF.Cos(theta), 0f, r * MathF.Sin(theta)), SpreadTime).SetRelative();
         }
         scaleSize = ones.Count > 0 && ones[0].GetComponent<Fight>() is { isPlayer: true } ? PlayerScale : BossScale;
