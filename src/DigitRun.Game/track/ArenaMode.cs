@@ -117,11 +117,18 @@ public sealed class ArenaMode : Component
         for (int i = 0; i < numberOfOnes; i++) ones.Add(_pool!.Spawn(characterOnesParent.position, characterOnesParent.rotation));
         foreach (var one in ones)
         {
-            // A boss figure's trigger is off until the charge: switched on and off, it keeps its shape for then.
-            if (one.GetComponent<Fight>() is { box: { enabled: false } box })
+            // A boss figure's trigger and a player figure's body are off until the charge: switched on and off
+            // now, they keep their shape and library body for then.
+            var fight = one.GetComponent<Fight>();
+            if (fight is { box: { enabled: false } box })
             {
                 box.enabled = true;
                 box.enabled = false;
+            }
+            if (fight is { rigidbody: { enabled: false } rb })
+            {
+                rb.enabled = true;
+                rb.enabled = false;
             }
             _pool!.Despawn(one);
         }
@@ -219,6 +226,10 @@ public sealed class ArenaMode : Component
                 // Nobody to fight: the level completes as if the charge had arrived.
                 TweenEngine.DelayedCall(Config.durationToReachTarget, _cheer!, ignoreTimeScale: false).SetTarget(this);
                 return;
+            }
+            foreach (var f in _fights)
+            {
+                if (f.rigidbody != null) f.rigidbody.enabled = true;
             }
             for (int i = 0; i < p.ones.Count; i++)
             {

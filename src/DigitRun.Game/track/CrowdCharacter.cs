@@ -4,8 +4,8 @@ namespace DigitRun.Game.Track;
 
 /// <summary>
 /// The small figures an arena side dissolves into: a rounded body and a head in the side's colours, with a
-/// trigger. Player figures ride on their own kinematic body so their contacts are not the player number's;
-/// boss figures carry the meeting check.
+/// trigger. Player figures ride on their own kinematic body (from the charge) so their contacts are not the player
+/// number's; boss figures carry the meeting check.
 /// </summary>
 public static class CrowdCharacter
 {
@@ -66,7 +66,15 @@ public static class CrowdCharacter
         fight.isEnemy = !player;
         fight.body = body.transform;
         fight.box = box;
-        if (player) root.AddComponent<Rigidbody>().isKinematic = true;
+        if (player)
+        {
+            // Off until the charge: two hundred bodies spawned on one spot would pair with each other in the
+            // physics library's broad phase for the whole spread. Without it the figure is a still trigger.
+            var rb = root.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.enabled = false;
+            fight.rigidbody = rb;
+        }
         else
         {
             root.AddComponent<OnesDestroyed>();

@@ -11,6 +11,8 @@ public sealed class Fight : Component
     public Transform? body;
     /// <summary>Its trigger; a boss figure's is switched on at the charge.</summary>
     public BoxCollider? box;
+    /// <summary>A player figure's kinematic body, switched on at the charge.</summary>
+    public Rigidbody? rigidbody;
     /// <summary>The figure this one last charged at; none while it stands.</summary>
     public Transform? target;
 
