@@ -74,6 +74,9 @@ public sealed class ArenaMode : Component
         {
             if (opponentOnes > 0) p.numberOfOnes = opponentOnes;
             p.Prewarm();
+            // Each figure runs two tweens at once at most (the spread with the growth), so the first fight of a
+            // session takes its tweens from the pool too.
+            TweenEngine.Reserve(2 * (numberOfOnes + p.numberOfOnes) + 16);
         }
     }
 

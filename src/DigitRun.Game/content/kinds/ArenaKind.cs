@@ -16,7 +16,7 @@ internal sealed class ArenaKind : LevelObjectKind<ArenaKind.Data>
     public const int MaxOnes = 400;
     /// <summary>The gate frame's height (its bar's top), and how long it takes to sink out of the way once taken.</summary>
     public const float GateHeight = 2.45f;
-    public const float GateSinkTime = 0.6f;
+    public const float GateSinkTime = 0.4f;
 
     private static readonly Material s_gate = new("FightGate", new Color(1f, 0.55f, 0.15f));
     private static readonly Material s_gateTop = new("FightGateTop", new Color(0.95f, 0.2f, 0.25f));
