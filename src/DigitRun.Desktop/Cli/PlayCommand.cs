@@ -38,13 +38,14 @@ internal static class PlayCommand
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's test scene instead of the game.", Hidden = true };
         var measure = new Option<bool>("--measure") { Description = "Start in the game scene at the fixed delta and print frame times, draw calls and peak memory.", Hidden = true };
         var contentDir = new Option<string?>("--content") { Description = "Play the content of this folder.", HelpName = "DIR", Hidden = true };
+        var measureFrom = new Option<int?>("--measure-from") { Description = "With --measure: leave out the frames before this one (measure a fight, not the run to it).", HelpName = "FRAME", Hidden = true };
         var drawRecord = new Option<string?>("--draw-record") { Description = "With --measure: write every drawn frame to this file.", HelpName = "FILE", Hidden = true };
         var drawReplay = new Option<string?>("--draw-replay") { Description = "Draw a --draw-record file again with plain raylib calls and print the same figures.", HelpName = "FILE", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
             headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, levels, level, arena, showcase,
-            measure, contentDir, drawRecord, drawReplay,
+            measure, measureFrom, contentDir, drawRecord, drawReplay,
             record, replay, force,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
@@ -65,6 +66,7 @@ internal static class PlayCommand
             StartLevel = parse.GetValue(level),
             Arena = parse.GetValue(arena),
             Measure = parse.GetValue(measure),
+            MeasureFrom = parse.GetValue(measureFrom) ?? 0,
             ContentDir = parse.GetValue(contentDir),
             DrawRecordPath = parse.GetValue(drawRecord),
             DrawReplayPath = parse.GetValue(drawReplay),

@@ -24,6 +24,8 @@ internal sealed record RunSettings
     public string? RecordAudioPath { get; init; }
     /// <summary>Straight into the game scene at the fixed delta, printing frame times, draw calls and peak memory at the end.</summary>
     public bool Measure { get; init; }
+    /// <summary>A measured run leaves out the frames before this one (and always the first 60, the warm-up).</summary>
+    public int MeasureFrom { get; init; }
     /// <summary>A content folder to play instead of the shipped one (a benchmark's generated levels).</summary>
     public string? ContentDir { get; init; }
     /// <summary>A measured window run writes every drawn frame here, for <see cref="DrawReplayPath"/>.</summary>

@@ -165,7 +165,7 @@ internal static class WindowRun
             boot.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency);
             levels?.AfterFrame();
             if (levels?.Done == true) lastFrame = true;
-            if (frame > warmUpFrames) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
+            if (frame > Math.Max(warmUpFrames, settings.MeasureFrom)) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
 
             if (frame == 1)
             {

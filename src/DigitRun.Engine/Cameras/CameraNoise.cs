@@ -21,6 +21,16 @@ public class CameraNoise : Component
 
     private float _phase;
 
+    /// <summary>Reads and writes <see cref="amplitudeGain"/>, for tweens; made once, so a shake allocates nothing.</summary>
+    public readonly Func<float> getGain;
+    public readonly Action<float> setGain;
+
+    public CameraNoise()
+    {
+        getGain = () => amplitudeGain;
+        setGain = g => amplitudeGain = g;
+    }
+
     /// <summary>Advances the noise by <paramref name="deltaTime"/> and returns the offsets to add to the pose.</summary>
     public void Sample(float deltaTime, out Vector3 positionOffset, out Quaternion rotationOffset)
     {

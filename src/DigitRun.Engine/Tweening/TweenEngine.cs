@@ -121,6 +121,17 @@ public static class TweenEngine
         return c;
     }
 
+    /// <summary>
+    /// Fills the pool to at least <paramref name="count"/> free tweens and makes room for as many in the running
+    /// lists, so a burst of that many started at once later (an arena's crowds) allocates nothing even the first time.
+    /// </summary>
+    public static void Reserve(int count)
+    {
+        while (s_pool.Count < count) s_pool.Push(new TweenCore { pooled = true });
+        if (s_active.Capacity < s_active.Count + count) s_active.Capacity = s_active.Count + count;
+        if (s_pending.Capacity < s_pending.Count + count) s_pending.Capacity = s_pending.Count + count;
+    }
+
     // Child lists are pooled apart from tweens: any pooled tween may come back as a sequence.
     internal static List<TweenCore> RentChildList() => s_listPool.Count > 0 ? s_listPool.Pop() : new List<TweenCore>(8);
 

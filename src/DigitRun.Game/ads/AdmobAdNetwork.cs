@@ -199,6 +199,7 @@ public sealed partial class AdmobAdNetwork : IAdNetwork, IAdNetworkInspection
 
     private void RewardedClosed()
     {
+        rewardedCloses++;
         EventManager.DoFireOnAdmobAdClosed();
         LoadRewardedAd();
     }

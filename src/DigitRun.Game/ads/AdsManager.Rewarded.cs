@@ -3,6 +3,9 @@ namespace DigitRun.Game.Ads;
 // Rewarded ads: the network choice and the reward callback.
 public sealed partial class AdsManager
 {
+    /// <summary>Rewarded ads closed so far by either network (see <see cref="IAdNetwork.rewardedCloses"/>).</summary>
+    public int RewardedCloses => (adNetwork != null ? adNetwork.rewardedCloses : 0) + (admobAdNetwork != null ? admobAdNetwork.rewardedCloses : 0);
+
     public bool IsRewardedAdLoaded() => admobAdNetwork.IsRewardedAdLoaded() || (isMaxAvailable && isMaxInitialized && adNetwork.IsRewardedAdLoaded());
 
     /// <summary>

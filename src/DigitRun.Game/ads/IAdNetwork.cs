@@ -18,6 +18,12 @@ public abstract class IAdNetwork : Component
     /// <summary>Declared; no operation reads it.</summary>
     public bool debugLogs;
 
+    /// <summary>
+    /// Rewarded ads this network has seen close, earned or not: a caller waiting for a reward that never comes (the
+    /// ad closed early) can tell so at once instead of waiting out its safety time.
+    /// </summary>
+    public int rewardedCloses;
+
     public abstract void Initialize();
     public abstract void LoadRewardedAd();
     public abstract bool IsRewardedAdLoaded();

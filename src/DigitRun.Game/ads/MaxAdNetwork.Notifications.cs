@@ -58,7 +58,7 @@ public sealed partial class MaxAdNetwork
 
     private void OnSdkInitializedNotification(bool success) => OnFrame(SdkInitialized);
     private void OnRewardNotification(string adUnitId, MediationAdInfo info) => _rewardVideoFlag = true;
-    private void OnRewardedHiddenNotification(string adUnitId, MediationAdInfo info) => OnFrame(LoadRewardedAd);
+    private void OnRewardedHiddenNotification(string adUnitId, MediationAdInfo info) => OnFrame(RewardedHidden);
     private void OnRewardedLoadedNotification(string adUnitId, MediationAdInfo info) => OnFrame(RewardedLoaded);
     private void OnRewardedLoadFailedNotification(string adUnitId, MediationErrorInfo error) => OnFrame(RewardedLoadFailed);
     private void OnRewardedDisplayFailedNotification(string adUnitId, MediationErrorInfo error, MediationAdInfo info) => OnFrame(RewardedDisplayFailed);

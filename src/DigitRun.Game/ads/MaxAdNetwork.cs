@@ -104,6 +104,12 @@ public sealed partial class MaxAdNetwork : IAdNetwork, IAdNetworkInspection
         _sdk.LoadMRec(MRecAdUnitId);
     }
 
+    private void RewardedHidden()
+    {
+        rewardedCloses++;
+        LoadRewardedAd();
+    }
+
     // The contract.
 
     public override void LoadRewardedAd()

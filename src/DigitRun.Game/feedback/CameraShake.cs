@@ -39,6 +39,6 @@ public static class CameraShake
     {
         // A new shake replaces a running one instead of fighting it for the gain.
         TweenEngine.KillTweensOf(noise);
-        TweenEngine.To(() => noise.amplitudeGain, g => noise.amplitudeGain = g, 0f, Math.Max(0f, shakeTime)).SetTarget(noise);
+        TweenEngine.To(noise.getGain, noise.setGain, 0f, Math.Max(0f, shakeTime)).SetTarget(noise);
     }
 }

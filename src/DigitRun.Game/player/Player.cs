@@ -11,16 +11,25 @@ public sealed class Player : Component
     /// <summary>Local height of the digit slots in the row.</summary>
     public const float SlotY = -0.25f;
 
+    // Made once: the row is switched off in play (the arena's crowd replaces it), and that must not allocate.
+    private Action<int>? _updateDigits, _updateBroken;
+
+    protected override void Awake()
+    {
+        _updateDigits = UpdateDigits;
+        _updateBroken = UpdateBrokenDigit;
+    }
+
     protected override void OnEnable()
     {
-        EventManager.OnUpdateDigitPlayer += UpdateDigits;
-        EventManager.OnUpdateBrokenPlayerDigit += UpdateBrokenDigit;
+        EventManager.OnUpdateDigitPlayer += _updateDigits;
+        EventManager.OnUpdateBrokenPlayerDigit += _updateBroken;
     }
 
     protected override void OnDisable()
     {
-        EventManager.OnUpdateDigitPlayer -= UpdateDigits;
-        EventManager.OnUpdateBrokenPlayerDigit -= UpdateBrokenDigit;
+        EventManager.OnUpdateDigitPlayer -= _updateDigits;
+        EventManager.OnUpdateBrokenPlayerDigit -= _updateBroken;
     }
 
     public void UpdateDigits() => UpdateDigits(number);

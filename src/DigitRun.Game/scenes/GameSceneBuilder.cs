@@ -28,6 +28,7 @@ public static class GameSceneBuilder
         // Fragments land on the ground but neither jostle each other nor the number they came from.
         Physics.IgnoreLayerCollision(BrokenDigit.FragmentLayer, BrokenDigit.FragmentLayer);
         Physics.IgnoreLayerCollision(BrokenDigit.FragmentLayer, PlayerRig.PlayerLayer);
+        CrowdCharacter.DefineLayers();
 
         // Records first: everything built after may read them when it wakes.
         new Entity("Configs").AddComponent<ConfigsInjector>();

@@ -8,7 +8,8 @@ namespace DigitRun.Game.Track;
 /// other side: player figure i at boss figure i (extra player figures at random boss figures), boss figure i
 /// back at player figure i; extra boss figures stand. Each meeting takes one of each. The level completes
 /// through the countdown 1.5 s after the charges arrive, or 1.5 s into the cheer once the boss crowd is gone.
-/// The figures come from a pool made when the side activates, so the fight itself allocates nothing.
+/// Both crowds are built with the level (the boss side builds the player's too, since it knows its size), woken
+/// once and hidden, so the gate only shows them and the fight itself allocates nothing.
 /// </summary>
 public sealed class ArenaMode : Component
 {
@@ -22,6 +23,9 @@ public sealed class ArenaMode : Component
     public const float CompleteAfterCheer = 1.5f;
     public const float CheerHeight = 0.25f;
     public const int EffectsAtOnce = 24;
+    /// <summary>How far out a side's sunflower may reach: together they fit the 5 between gate and boss.</summary>
+    public const float PlayerMaxSpread = 2.8f;
+    public const float BossMaxSpread = 2.2f;
 
     public Transform? character;
     public Transform? characterOnesParent;
@@ -39,7 +43,9 @@ public sealed class ArenaMode : Component
     private EntityPool? _pool;
     private EntityPool? _hitBlue, _hitRed;
     private readonly List<Fight> _fights = new();
-    private Action? _grow, _startFight, _stopPlayerTweens, _cheer;
+    private Entity? _smoke;
+    private Action? _grow, _startFight, _stopPlayerTweens, _cheer, _hideCharacter;
+    private Routine? _completeAfterArrival, _completeAfterCheer;
     private float _chargeTime, _nextShake;
     public const float ShakeGap = 0.25f;
 
@@ -52,12 +58,26 @@ public sealed class ArenaMode : Component
         _startFight = StartFight;
         _stopPlayerTweens = StopPlayerTweens;
         _cheer = Cheer;
+        _hideCharacter = HideCharacter;
+        // Made once, not at the fight's end: a routine of its own is started there, and it must not allocate.
+        _completeAfterArrival = new DelayedActionRoutine(Complete, CompleteAfterArrival, realTime: false);
+        _completeAfterCheer = new DelayedActionRoutine(Complete, CompleteAfterCheer, realTime: false);
     }
 
     protected override void Start()
     {
-        if (!isPlayer && NmLevelData.Ins is { } level && level.enemiesOnes == null) level.enemiesOnes = this;
-        if (!isPlayer) Prewarm();
+        if (isPlayer) return;
+        if (NmLevelData.Ins is { } level && level.enemiesOnes == null) level.enemiesOnes = this;
+        Prewarm();
+        // The player's side is part of the player, not the level: this arena tells it its crowd size and builds it.
+        if (PlayerSide is { activated: false } p)
+        {
+            if (opponentOnes > 0) p.numberOfOnes = opponentOnes;
+            p.Prewarm();
+            // Each figure runs two tweens at once at most (the spread with the growth), so the first fight of a
+            // session takes its tweens from the pool too.
+            TweenEngine.Reserve(2 * (numberOfOnes + p.numberOfOnes) + 16);
+        }
     }
 
     /// <summary>The player's side (P) and the level's boss side (B).</summary>
@@ -67,15 +87,76 @@ public sealed class ArenaMode : Component
     private void Prewarm()
     {
         if (_pool != null || characterOne == null || characterOnesParent == null) return;
-        _pool = new EntityPool(characterOne, characterOnesParent, Math.Max(1, numberOfOnes));
-        _pool.Prewarm(numberOfOnes);
-        if (isPlayer) return;
-        // The meetings' effects belong to the boss side, which runs them.
-        _hitBlue = new EntityPool(ArenaEffects.HitBlue, transform, EffectsAtOnce);
-        _hitBlue.Prewarm(EffectsAtOnce);
-        _hitRed = new EntityPool(ArenaEffects.HitRed, transform, EffectsAtOnce);
-        _hitRed.Prewarm(EffectsAtOnce);
+        int n = Math.Max(1, numberOfOnes);
+        _pool = new EntityPool(characterOne, characterOnesParent, n);
+        _pool.Prewarm(n);
+        ones.Capacity = Math.Max(ones.Capacity, n);
+        _fights.Capacity = Math.Max(_fights.Capacity, n);
+        _smoke = (Config.transformSmoke ?? ArenaEffects.Smoke).Instantiate(characterOnesParent, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        _smoke.transform.localScale = new Vector3(0.5f);
+        _smoke.SetActive(false);
+        if (!isPlayer)
+        {
+            // The meetings' effects belong to the boss side, which runs them.
+            _hitBlue = new EntityPool(ArenaEffects.HitBlue, transform, EffectsAtOnce);
+            _hitBlue.Prewarm(EffectsAtOnce);
+            _hitRed = new EntityPool(ArenaEffects.HitRed, transform, EffectsAtOnce);
+            _hitRed.Prewarm(EffectsAtOnce);
+        }
+        Wake();
     }
+
+    /// <summary>
+    /// Shows every pooled figure and effect once, within this call, and hides it again: their components wake and
+    /// their triggers join the physics world now, with the level's load, instead of on the fight's frames.
+    /// </summary>
+    private void Wake()
+    {
+        var holder = characterOnesParent!.entity;
+        bool shown = holder.activeSelf;
+        holder.SetActive(true);
+        _smoke!.SetActive(true);
+        _smoke.SetActive(false);
+        for (int i = 0; i < numberOfOnes; i++) ones.Add(_pool!.Spawn(characterOnesParent.position, characterOnesParent.rotation));
+        foreach (var one in ones)
+        {
+            // A boss figure's trigger and a player figure's body are off until the charge: switched on and off
+            // now, they keep their shape and library body for then.
+            var fight = one.GetComponent<Fight>();
+            if (fight is { box: { enabled: false } box })
+            {
+                box.enabled = true;
+                box.enabled = false;
+            }
+            if (fight is { rigidbody: { enabled: false } rb })
+            {
+                rb.enabled = true;
+                rb.enabled = false;
+            }
+            _pool!.Despawn(one);
+        }
+        ones.Clear();
+        WakeEffects(_hitBlue);
+        WakeEffects(_hitRed);
+        holder.SetActive(shown);
+    }
+
+    private void WakeEffects(EntityPool? pool)
+    {
+        if (pool == null) return;
+        for (int i = 0; i < EffectsAtOnce; i++) ones.Add(pool.Spawn(transform.position, Quaternion.Identity));
+        foreach (var e in ones) pool.Despawn(e);
+        ones.Clear();
+    }
+
+    /// <summary>
+    /// The sunflower's spacing (r = √i × spacing): the configured radius, or less for a crowd so large that its
+    /// outermost figure would pass <paramref name="maxSpread"/>, off the arena floor and into the other side.
+    /// </summary>
+    public static float SpreadSpacing(float radius, int count, float maxSpread) =>
+        count <= 1 ? radius : MathF.Min(radius, maxSpread / MathF.Sqrt(count - 1));
+
+    private void HideCharacter() => character?.entity.SetActive(false);
 
     /// <summary>Dissolves this side into its crowd and schedules the charge.</summary>
     public void ArenaModeActivate()
@@ -83,7 +164,7 @@ public sealed class ArenaMode : Component
         if (activated) return;
         activated = true;
         foreach (var a in OnEnterArenaMode) a();
-        if (!isPlayer && opponentOnes > 0 && PlayerSide is { } p && !p.activated) p.numberOfOnes = opponentOnes;
+        if (!isPlayer && opponentOnes > 0 && PlayerSide is { _pool: null, activated: false } p) p.numberOfOnes = opponentOnes;
         // The number has become a crowd: with its digits gone its ground probes would report a fall.
         if (isPlayer && GetComponentInParent<CheckGround>() is { } ground) ground.enabled = false;
         if (characterOnesParent == null) return;
@@ -107,18 +188,18 @@ public sealed class ArenaMode : Component
 
         if (character != null)
         {
-            character.TweenScale(0f, cfg.characterScaleDownTime).SetEase(Ease.Linear).OnComplete(() => character.entity.SetActive(false));
+            character.TweenScale(0f, cfg.characterScaleDownTime).SetEase(Ease.Linear).OnComplete(_hideCharacter);
         }
         characterOnesParent.entity.SetActive(true);
-        var smoke = (cfg.transformSmoke ?? ArenaEffects.Smoke).Instantiate(characterOnesParent, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
-        smoke.transform.localScale = new Vector3(0.5f);
+        _smoke?.SetActive(true);
 
+        float spacing = SpreadSpacing(cfg.radius, ones.Count, isPlayer ? PlayerMaxSpread : BossMaxSpread);
         for (int i = 0; i < ones.Count; i++)
         {
             var t = ones[i].transform;
             t.KillTweens();
             float theta = i * cfg.angle * MathF.PI / 180f;
-            float r = MathF.Sqrt(i) * cfg.radius;
+            float r = MathF.Sqrt(i) * spacing;
             t.TweenMove(new Vector3(r * MathF.Cos(theta), 0f, r * MathF.Sin(theta)), SpreadTime).SetRelative();
         }
         scaleSize = ones.Count > 0 && ones[0].GetComponent<Fight>() is { isPlayer: true } ? PlayerScale : BossScale;
@@ -149,6 +230,10 @@ public sealed class ArenaMode : Component
                 TweenEngine.DelayedCall(Config.durationToReachTarget, _cheer!, ignoreTimeScale: false).SetTarget(this);
                 return;
             }
+            foreach (var f in _fights)
+            {
+                if (f.rigidbody != null) f.rigidbody.enabled = true;
+            }
             for (int i = 0; i < p.ones.Count; i++)
             {
                 var target = i < b.ones.Count ? b.ones[i] : b.ones[RandomSource.Range(0, b.ones.Count)];
@@ -159,8 +244,7 @@ public sealed class ArenaMode : Component
         {
             foreach (var f in _fights)
             {
-                var box = f.GetComponent<BoxCollider>();
-                if (box != null) box.enabled = true;
+                if (f.box != null) f.box.enabled = true;
             }
             for (int i = 0; i < p.ones.Count && i < ones.Count; i++)
             {
@@ -175,7 +259,7 @@ public sealed class ArenaMode : Component
         var p = PlayerSide;
         if (p == null || p._completeScheduled) return;
         p._completeScheduled = true;
-        p.StartRoutine(p.CompleteAfter(CompleteAfterArrival));
+        p.StartRoutine(p._completeAfterArrival!);
     }
 
     private bool _completeScheduled;
@@ -231,7 +315,7 @@ public sealed class ArenaMode : Component
         if (!_completeScheduled)
         {
             _completeScheduled = true;
-            StartRoutine(CompleteAfter(CompleteAfterCheer));
+            StartRoutine(_completeAfterCheer!);
         }
         foreach (var one in ones)
         {
@@ -240,13 +324,7 @@ public sealed class ArenaMode : Component
         }
     }
 
-    // A routine, not a delayed tween: the fight's tween stops must not be able to cancel the level's end.
-    private System.Collections.IEnumerator CompleteAfter(float seconds)
-    {
-        yield return new WaitForGameSeconds(seconds);
-        Complete();
-    }
-
+    // Run by a routine, not a delayed tween: the fight's tween stops must not be able to cancel the level's end.
     private void Complete()
     {
         if (completed) return;

@@ -9,6 +9,10 @@ public sealed class Fight : Component
     public ArenaMode? side;
     /// <summary>The moving part (body and head), bobbed by the side's run motion.</summary>
     public Transform? body;
+    /// <summary>Its trigger; a boss figure's is switched on at the charge.</summary>
+    public BoxCollider? box;
+    /// <summary>A player figure's kinematic body, switched on at the charge.</summary>
+    public Rigidbody? rigidbody;
     /// <summary>The figure this one last charged at; none while it stands.</summary>
     public Transform? target;
 

@@ -5,14 +5,18 @@ namespace DigitRun.Game.Track;
 /// speed, either from the offer's own steps or, when the advertisement call ends with no callback at all
 /// (offline, short of memory, closed early, failed display), after <see cref="NoCallbackWait"/> real seconds.
 /// The wait is in real time so a paused or slowed game cannot hold the number still for ever, and it is longer
-/// than a rewarded view so a reward still being watched is not run over.
+/// than a rewarded view so a reward still being watched is not run over. An ad seen to close without its reward
+/// resumes the run <see cref="AfterCloseWait"/> later instead: a player who closed it early is not kept waiting.
 /// </summary>
 public sealed class RvOfferStop
 {
     public const float NoCallbackWait = 8f;
+    /// <summary>After a close, long enough for an earned reward's callback (a frame or two) to come first.</summary>
+    public const float AfterCloseWait = 0.5f;
 
-    private readonly WaitForRealSeconds _wait = new(NoCallbackWait);
+    private readonly WaitForRealSeconds _afterClose = new(AfterCloseWait);
     private Routine? _watch;
+    private int _closesAtStop;
     public float currentSpeed;
     /// <summary>The callback has arrived, so the offer's own steps resume the run.</summary>
     public bool answered;
@@ -24,6 +28,7 @@ public sealed class RvOfferStop
         currentSpeed = PlayerMovementController._playerMovementController?._followSpeed ?? PlayerMovementController.DefaultSpeed;
         answered = false;
         stopped = true;
+        _closesAtStop = AdsManager.Instance?.RewardedCloses ?? 0;
         EventManager.DoFireSetPlayerSpeed(0f);
         owner.StopRoutine(_watch);
         _watch = owner.StartRoutine(Watch());
@@ -42,7 +47,17 @@ public sealed class RvOfferStop
 
     private System.Collections.IEnumerator Watch()
     {
-        yield return _wait;
+        float waited = 0f;
+        while (!answered && waited < NoCallbackWait)
+        {
+            if ((AdsManager.Instance?.RewardedCloses ?? 0) != _closesAtStop)
+            {
+                yield return _afterClose;
+                break;
+            }
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
         if (!answered) Resume();
     }
 }

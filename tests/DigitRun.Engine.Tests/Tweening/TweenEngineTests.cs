@@ -213,6 +213,29 @@ public sealed class TweenEngineTests : IDisposable
     }
 
     [Fact]
+    public void A_first_burst_of_reserved_tweens_allocates_nothing()
+    {
+        var targets = new Transform[300];
+        for (int i = 0; i < targets.Length; i++) targets[i] = new Entity("t" + i).transform;
+        Action startRest = () =>
+        {
+            for (int i = targets.Length / 2; i < targets.Length; i++) targets[i].TweenScale(2f, 0.5f);
+        };
+        TweenEngine.Reserve(2 * targets.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Half started outside the update, half from a callback inside it (which join through the pending list).
+        for (int i = 0; i < targets.Length / 2; i++) targets[i].TweenMove(Vector3.One, 0.5f);
+        TweenEngine.DelayedCall(0f, startRest, ignoreTimeScale: false);
+        for (int f = 0; f < 40; f++) TweenEngine.Update(1f / 60f, 1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Vector3.One, targets[0].position);
+        Assert.Equal(new Vector3(2f), targets[^1].localScale);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Starting_and_running_tweens_allocates_nothing_after_warm_up()
     {
         _get = () => _x;

@@ -39,7 +39,8 @@ public sealed class RvOfferTests
 
     private const string Box = """{ "kind": "surpriseBox", "position": [0, 0, 4] }""";
 
-    /// <summary>answer: "earned", "declined", "none" (the call never answers) or "unloaded" (no ad loaded).</summary>
+    /// <summary>answer: "earned", "declined", "none" (the call never answers), "closed" (the ad closes unearned and
+    /// never answers) or "unloaded" (no ad loaded).</summary>
     [Theory]
     [InlineData("multiply", 3, 40, "earned", 120, 120)]
     [InlineData("add", 1, 999, "earned", 1000, 1000)]
@@ -49,6 +50,8 @@ public sealed class RvOfferTests
     [InlineData("multiply", 2, 1_500_000_000, "earned", int.MaxValue, int.MaxValue)]
     [InlineData("box", 0, 40, "earned", 90, 139)]
     [InlineData("box", 0, 40, "none", 40, 40)]
+    [InlineData("add", 25, 40, "closed", 40, 40)]
+    [InlineData("box", 0, 40, "closed", 40, 40)]
     public void An_offer_applies_its_bonus_only_when_earned_hides_at_the_first_touch_and_the_run_resumes_on_every_road(
         string op, int value, int start, string answer, int min, int max)
     {
@@ -70,9 +73,11 @@ public sealed class RvOfferTests
         {
             if (answer == "earned") o.Admob.RewardedCallback!(true);
             if (answer == "declined") o.Admob.RewardedCallback!(false);
+            if (answer == "closed") o.Admob.rewardedCloses++;
             o.Run.Seconds(answer == "none" ? RvOfferStop.NoCallbackWait - 0.5f : 0.2f);
             if (answer != "declined") Assert.False(GameSceneRun.Follower.follow, "still stopped");
-            o.Run.Seconds(2f);
+            // A close without the reward resumes well before the no-callback wait would.
+            o.Run.Seconds(answer == "closed" ? RvOfferStop.AfterCloseWait : 2f);
         }
         finally
         {

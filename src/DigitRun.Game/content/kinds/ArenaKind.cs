@@ -14,9 +14,14 @@ internal sealed class ArenaKind : LevelObjectKind<ArenaKind.Data>
     public sealed record Data(string Name, Vector3 Position, int BossValue, int BossOnes, int PlayerOnes, float BossDistance, float Width);
 
     public const int MaxOnes = 400;
+    /// <summary>The gate frame's height (its bar's top), and how long it takes to sink out of the way once taken.</summary>
+    public const float GateHeight = 2.45f;
+    public const float GateSinkTime = 0.4f;
 
     private static readonly Material s_gate = new("FightGate", new Color(1f, 0.55f, 0.15f));
     private static readonly Material s_gateTop = new("FightGateTop", new Color(0.95f, 0.2f, 0.25f));
+    // The boss number is no track number (nothing recolours it): its digits wear the dangerous colour from the start.
+    private static readonly Template s_bossDigit = new("BossDigit", root => TrackDigit.Build(root, GameAssets.Numbers.GetDigitMaterial(false)));
     private static readonly Material s_stand = new("BossStand", new Color(0.35f, 0.2f, 0.3f));
 
     public ArenaKind() : base("arena", "name", "position", "bossValue", "bossOnes", "playerOnes", "bossDistance", "width") { }
@@ -50,7 +55,7 @@ internal sealed class ArenaKind : LevelObjectKind<ArenaKind.Data>
         number.transform.localScale = new Vector3(1.6f);
         var setup = number.AddComponent<CollectableSetupManager>();
         setup.Number = data.BossValue;
-        setup._digitTemplate = TrackDigit.EnemyDigit;
+        setup._digitTemplate = s_bossDigit;
         setup._digitsParent = number.transform;
         var crowd = new Entity("Enemy1s", boss.transform, active: false);
         crowd.AddComponent<Enemy1s>();
@@ -69,9 +74,14 @@ internal sealed class ArenaKind : LevelObjectKind<ArenaKind.Data>
         trigger.size = new Vector3(data.Width, 2f, 0.4f);
         gate.AddComponent<FightGate>().arenaBoss = side;
         float half = data.Width * 0.5f;
-        TrackObjectFactory.Part(gate, MeshCache.Box(new Vector3(0.25f, 2.2f, 0.25f)), s_gate, new Vector3(-half, 1.1f, 0f));
-        TrackObjectFactory.Part(gate, MeshCache.Box(new Vector3(0.25f, 2.2f, 0.25f)), s_gate, new Vector3(half, 1.1f, 0f));
-        TrackObjectFactory.Part(gate, MeshCache.Box(new Vector3(data.Width + 0.25f, 0.3f, 0.3f)), s_gateTop, new Vector3(0f, 2.3f, 0f));
+        var frame = new Entity("GateFrame", gate.transform);
+        TrackObjectFactory.Part(frame, MeshCache.Box(new Vector3(0.25f, 2.2f, 0.25f)), s_gate, new Vector3(-half, 1.1f, 0f));
+        TrackObjectFactory.Part(frame, MeshCache.Box(new Vector3(0.25f, 2.2f, 0.25f)), s_gate, new Vector3(half, 1.1f, 0f));
+        TrackObjectFactory.Part(frame, MeshCache.Box(new Vector3(data.Width + 0.25f, 0.3f, 0.3f)), s_gateTop, new Vector3(0f, 2.3f, 0f));
+        // From the arena view, high above and just behind the number, the bar would lie across the player's crowd:
+        // once taken, the gate sinks into the floor and the fight has the floor to itself.
+        Action hide = () => frame.SetActive(false);
+        side.OnEnterArenaMode.Add(() => frame.transform.TweenLocalMoveY(-GateHeight, GateSinkTime).SetEase(Ease.InQuad).OnComplete(hide));
         return e;
     }
 }
