@@ -6,13 +6,14 @@ namespace DigitRun.Desktop.Rendering;
 /// <summary>
 /// Writes what the renderer draws, frame by frame, for <see cref="FrameReplayer"/> to draw again with plain
 /// raylib calls: each mesh part once (its vertex data), then per frame the camera, the light and fog, the sky,
-/// every mesh draw (part, model matrix, shading, colour, hull or not) and every shadow disc. Writes go through
+/// every mesh draw (part, model matrix, shading, colour, hull or not), the opaque meshes' instance data and
+/// instanced runs as the renderer sent them, and every shadow disc. Writes go through
 /// one buffered stream and allocate nothing once the parts are written.
 /// </summary>
 internal sealed unsafe class FrameRecorder : IDisposable
 {
     public const int Magic = 0x50524452; // "RDRP"
-    public const byte PartTag = 1, FrameTag = 2, DrawTag = 3, ShadowTag = 4, ShadowsTag = 5, EndFrameTag = 6;
+    public const byte PartTag = 1, FrameTag = 2, DrawTag = 3, ShadowTag = 4, ShadowsTag = 5, EndFrameTag = 6, InstancesTag = 7, InstancedDrawTag = 8;
 
     private readonly BinaryWriter _out;
     private readonly HashSet<uint> _written = new();
@@ -54,6 +55,28 @@ internal sealed unsafe class FrameRecorder : IDisposable
         Write(emission);
         _out.Write(outline);
         _out.Write(color.R); _out.Write(color.G); _out.Write(color.B); _out.Write(color.A);
+        _out.Write(hull);
+    }
+
+    /// <summary>The frame's instance data (<see cref="MeshInstances"/> layout), sent before its instanced runs.</summary>
+    public void Instances(ReadOnlySpan<byte> data, int count)
+    {
+        _out.Write(InstancesTag);
+        _out.Write(count);
+        _out.Write(data);
+    }
+
+    /// <summary>One instanced run: instances first .. first + count - 1 of the frame's data drawn with one part.</summary>
+    public void DrawInstances(in Raylib_cs.Mesh part, int mode, Vector3 emission, float outline, int first, int count, bool hull)
+    {
+        if (_written.Add(part.VaoId)) WritePart(part);
+        _out.Write(InstancedDrawTag);
+        _out.Write(part.VaoId);
+        _out.Write(mode);
+        Write(emission);
+        _out.Write(outline);
+        _out.Write(first);
+        _out.Write(count);
         _out.Write(hull);
     }
 

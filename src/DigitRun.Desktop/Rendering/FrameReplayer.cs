@@ -12,6 +12,8 @@ internal sealed unsafe class FrameReplayer : IDisposable
 {
     private readonly BinaryReader _in;
     private readonly SceneShader _scene = new();
+    private readonly SceneShader _instancedScene = new(instanced: true);
+    private readonly MeshInstances _instances;
     private readonly SkyPass _sky = new();
     private readonly Texture2D _softDisc;
     private Raylib_cs.Material _material;
@@ -21,6 +23,7 @@ internal sealed unsafe class FrameReplayer : IDisposable
     {
         _in = new BinaryReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 20));
         if (_in.ReadInt32() != FrameRecorder.Magic) throw new InvalidDataException($"{path} is not a frame recording.");
+        _instances = new MeshInstances(_instancedScene.Shader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _scene.Shader;
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -59,6 +62,7 @@ internal sealed unsafe class FrameReplayer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(cam);
         _scene.SetFrame(ambient, lightDir, lightColor, viewPos, fog, fogStart, fogEnd, fogColor);
+        _instancedScene.SetFrame(ambient, lightDir, lightColor, viewPos, fog, fogStart, fogEnd, fogColor);
 
         Rlgl.EnableBackfaceCulling();
         bool begun = false;
@@ -80,6 +84,16 @@ internal sealed unsafe class FrameReplayer : IDisposable
                     begun = false;
                 }
                 DrawOne();
+                drawCalls++;
+            }
+            else if (tag == FrameRecorder.InstancesTag)
+            {
+                _instances.Load(_in.BaseStream, _in.ReadInt32());
+                _instances.Upload();
+            }
+            else if (tag == FrameRecorder.InstancedDrawTag)
+            {
+                DrawRun();
                 drawCalls++;
             }
             else if (tag == FrameRecorder.ShadowsTag)
@@ -141,6 +155,21 @@ internal sealed unsafe class FrameReplayer : IDisposable
         if (hull) Rlgl.SetCullFace(1);
     }
 
+    private void DrawRun()
+    {
+        uint id = _in.ReadUInt32();
+        int mode = _in.ReadInt32();
+        var emission = V();
+        float outline = _in.ReadSingle();
+        int first = _in.ReadInt32(), count = _in.ReadInt32();
+        bool hull = _in.ReadBoolean();
+        _instancedScene.SetDraw(mode, emission, outline);
+        if (hull) Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+        _instances.Draw(_instancedScene.Shader, _instancedScene.ViewLoc, _instancedScene.ProjectionLoc, _parts[id], first, count, hull);
+        if (hull) Rlgl.SetCullFace(1);
+    }
+
     private void ReadPart()
     {
         uint id = _in.ReadUInt32();
@@ -169,6 +198,8 @@ internal sealed unsafe class FrameReplayer : IDisposable
         foreach (var m in _parts.Values) Raylib.UnloadMesh(m);
         Raylib.UnloadTexture(_softDisc);
         _sky.Dispose();
+        _instances.Dispose();
+        _instancedScene.Dispose();
         _scene.Dispose();
         _in.Dispose();
     }

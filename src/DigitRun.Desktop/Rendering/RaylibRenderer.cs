@@ -15,6 +15,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int CullBack = 1;
 
     private readonly SceneShader _scene;
+    private readonly SceneShader _instancedScene;
+    private readonly MeshInstances _instances;
+    private readonly OpaqueDraws _opaque = new();
     private readonly SkyPass _sky;
     private readonly FontSet _fonts;
     private readonly RaylibUiPainter _painter;
@@ -23,7 +26,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly List<Drawable> _drawables = new(512);
     private readonly List<int> _transparent = new(64);
-    private readonly TransparentOrder _order;
+    private readonly Comparison<int> _farthestFirst;
     private readonly List<IParticleSource> _brokenSources = new();
     private readonly ShadowGrounds _grounds = new();
     private readonly List<int> _casters = new(256);
@@ -54,21 +57,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public bool visible;
     }
 
-    private sealed class TransparentOrder : IComparer<int>
-    {
-        public List<Drawable>? items;
-        public int Compare(int a, int b) => items![b].distance.CompareTo(items[a].distance);
-    }
-
     public RaylibRenderer()
     {
         _scene = new SceneShader();
+        _instancedScene = new SceneShader(instanced: true);
+        _instances = new MeshInstances(_instancedScene.Shader);
         _sky = new SkyPass();
         _fonts = FontSet.Load();
         _painter = new RaylibUiPainter(_fonts);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _scene.Shader;
-        _order = new TransparentOrder { items = _drawables };
+        // Made once: sorting a span with a cached delegate allocates nothing.
+        _farthestFirst = (a, b) => _drawables[b].distance.CompareTo(_drawables[a].distance);
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -130,13 +130,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Collect(pos, frustum);
 
         Rlgl.EnableBackfaceCulling();
+        _opaque.Clear();
         for (int i = 0; i < _drawables.Count; i++)
         {
             var d = _drawables[i];
             if (!d.visible) continue;
             if (d.renderer.material!.color.a < 0.999f) _transparent.Add(i);
-            else DrawMesh(d);
+            else AddOpaque(i, d);
         }
+        DrawOpaque();
 
         var rRight = Space.ToRaylib(right);
         var rUp = Space.ToRaylib(up);
@@ -147,7 +149,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(_order);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(_farthestFirst);
             Rlgl.EnableBackfaceCulling();
             foreach (var i in _transparent) DrawMesh(_drawables[i]);
             Rlgl.DisableBackfaceCulling();
@@ -176,6 +178,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         _scene.SetFrame(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
             RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
+        _instancedScene.SetFrame(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
+            RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
         Recorder?.Lights(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
             RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
     }
@@ -199,6 +203,82 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    private void AddOpaque(int index, in Drawable d)
+    {
+        var gpu = MeshUploader.Get(d.renderer.mesh!);
+        if (gpu.failed || gpu.parts.Length == 0) return;
+        var mat = d.renderer.material!;
+        int mode = Mode(mat.shading);
+        _opaque.Add(new OpaqueDraws.Entry
+        {
+            drawable = index,
+            gpu = gpu,
+            vao = gpu.parts[0].VaoId,
+            mode = mode,
+            emission = mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero,
+            hull = mat.outlineWidth > 0f && mat.outlineColor.a > 0f ? mat.outlineWidth : 0f,
+        });
+    }
+
+    /// <summary>
+    /// The opaque meshes as instanced draws: one run per mesh part, shading and outline width, each drawing its
+    /// outline hulls (if any) and then its surfaces. Depth testing makes the result independent of the order.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        _opaque.Sort();
+        _instances.Clear();
+        for (int k = 0; k < _opaque.Count; k++)
+        {
+            var e = _opaque[k];
+            var d = _drawables[e.drawable];
+            var mat = d.renderer.material!;
+            _instances.Add(Space.ToRaylibModel(d.world), Space.ToRaylib(mat.color), Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
+        }
+        if (_instances.Count == 0) return;
+        _instances.Upload();
+        Recorder?.Instances(_instances.Bytes, _instances.Count);
+
+        var shader = _instancedScene.Shader;
+        for (int start = 0; start < _opaque.Count;)
+        {
+            var e = _opaque[start];
+            int end = start + 1;
+            while (end < _opaque.Count && _opaque.SameRun(start, end)) end++;
+            int count = end - start;
+            var parts = e.gpu.parts;
+            if (e.hull > 0f)
+            {
+                // Inverted hull: the pushed-out back faces show as a rim around the front faces drawn next.
+                _instancedScene.SetDraw(SceneShader.Flat, Vector3.Zero, e.hull);
+                Rlgl.SetCullFace(CullFront);
+                foreach (var part in parts)
+                {
+                    _instances.Draw(shader, _instancedScene.ViewLoc, _instancedScene.ProjectionLoc, part, start, count, hull: true);
+                    Recorder?.DrawInstances(part, SceneShader.Flat, Vector3.Zero, e.hull, start, count, hull: true);
+                    Stats.outlineDraws++;
+                }
+                Rlgl.SetCullFace(CullBack);
+            }
+            _instancedScene.SetDraw(e.mode, e.emission, 0f);
+            foreach (var part in parts)
+            {
+                _instances.Draw(shader, _instancedScene.ViewLoc, _instancedScene.ProjectionLoc, part, start, count, hull: false);
+                Recorder?.DrawInstances(part, e.mode, e.emission, 0f, start, count, hull: false);
+                Stats.meshDraws++;
+            }
+            Stats.instances += count;
+            start = end;
+        }
+    }
+
+    private static int Mode(ShadingMode shading) => shading switch
+    {
+        ShadingMode.Unlit => SceneShader.Unlit,
+        ShadingMode.Emissive => SceneShader.Emissive,
+        _ => SceneShader.Lit,
+    };
+
     private void DrawMesh(in Drawable d)
     {
         var gpu = MeshUploader.Get(d.renderer.mesh!);
@@ -221,12 +301,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.SetCullFace(CullBack);
         }
 
-        int mode = mat.shading switch
-        {
-            ShadingMode.Unlit => SceneShader.Unlit,
-            ShadingMode.Emissive => SceneShader.Emissive,
-            _ => SceneShader.Lit,
-        };
+        int mode = Mode(mat.shading);
         _scene.SetDraw(mode, mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero, 0f);
         SetColor(mat.color);
         foreach (var part in gpu.parts)
@@ -458,6 +533,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.UnloadTexture(_softDisc);
         _fonts.Dispose();
         _sky.Dispose();
+        _instances.Dispose();
+        _instancedScene.Dispose();
         _scene.Dispose();
     }
 }
