@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly ShadowGrounds _grounds = new();
     private readonly List<int> _casters = new(256);
     private string? _screenshotPath;
+    private RecordingUiPainter? _recordingPainter;
 
     public FrameStats Stats { get; } = new();
 
@@ -92,10 +93,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Stats.batchedPasses++;
         }
 
-        UiSystem.Draw(_painter);
-        Overlay?.Invoke(_painter);
+        IUiPainter ui = _painter;
+        if (Recorder != null)
+        {
+            if (_recordingPainter?.Recorder != Recorder) _recordingPainter = new RecordingUiPainter(_painter, Recorder);
+            ui = _recordingPainter;
+        }
+        UiSystem.Draw(ui);
+        Overlay?.Invoke(ui);
         _painter.EndFrame();
         Stats.batchedPasses++;
+        if (Recorder is { InFrame: true } recorder)
+        {
+            recorder.UiEnd();
+            recorder.EndFrame();
+        }
 
         if (_screenshotPath != null) WriteScreenshot();
         if (HostOverlay != null)
@@ -161,7 +173,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        Recorder?.EndFrame();
+        Recorder?.End3D();
         _transparent.Clear();
     }
 
@@ -408,6 +420,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (sources.Count == 0) return;
         Rlgl.SetTexture(_softDisc.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Recorder?.BeginParticles();
         for (int s = 0; s < sources.Count; s++)
         {
             var src = sources[s];
@@ -426,6 +439,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Recorder?.EndParticles();
         Stats.batchedPasses++;
     }
 
@@ -441,6 +455,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var p = Space.ToRaylib(position);
             var hr = right * (size * 0.5f);
             var hu = up * (size * 0.5f);
+            Recorder?.Particle(p, hr, hu, new RlColor(EngineColor.ToByte(c.r), EngineColor.ToByte(c.g), EngineColor.ToByte(c.b), EngineColor.ToByte(c.a)));
             Vertex(p - hr + hu, 0, 0);
             Vertex(p - hr - hu, 0, 1);
             Vertex(p + hr - hu, 1, 1);
@@ -449,7 +464,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void Vertex(Vector3 p, float u, float v)
+    internal static void Vertex(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
@@ -477,13 +492,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4f;
-                    font.Draw3D(label.text, origin, right, up, size, oc, label.alignment, new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o));
+                    var offset = new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o);
+                    font.Draw3D(label.text, origin, right, up, size, oc, label.alignment, offset);
+                    Recorder?.Label(label.text, origin, right, up, size, oc, label.alignment, offset);
                 }
             }
-            font.Draw3D(label.text, origin, right, up, size, Space.ToRaylib(Fogged(label.color, dist)), label.alignment, Vector2.Zero);
+            var color = Space.ToRaylib(Fogged(label.color, dist));
+            font.Draw3D(label.text, origin, right, up, size, color, label.alignment, Vector2.Zero);
+            Recorder?.Label(label.text, origin, right, up, size, color, label.alignment, Vector2.Zero);
             Stats.labelGlyphRuns++;
         }
         Rlgl.DrawRenderBatchActive();
+        Recorder?.EndLabels();
         Stats.batchedPasses++;
     }
 
