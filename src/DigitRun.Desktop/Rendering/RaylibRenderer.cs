@@ -24,7 +24,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Texture2D _softDisc;
     private Raylib_cs.Material _material;
 
-    private readonly List<Drawable> _drawables = new(512);
+    // Kept from frame to frame: an entry whose renderer, transform version and mesh version are unchanged keeps its box.
+    private Drawable[] _drawables = new Drawable[512];
+    private int _drawableCount;
     private readonly List<int> _transparent = new(64);
     private readonly Comparison<int> _farthestFirst;
     private readonly List<IParticleSource> _brokenSources = new();
@@ -52,6 +54,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private struct Drawable
     {
         public MeshRenderer renderer;
+        public DigitRun.Engine.Rendering.Mesh mesh;
+        public int transformVersion;
+        public int meshVersion;
         public Matrix4x4 world;
         public WorldBounds bounds;
         public float distance;
@@ -143,9 +148,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         Rlgl.EnableBackfaceCulling();
         _opaque.Clear();
-        for (int i = 0; i < _drawables.Count; i++)
+        for (int i = 0; i < _drawableCount; i++)
         {
-            var d = _drawables[i];
+            ref var d = ref _drawables[i];
             if (!d.visible) continue;
             if (d.renderer.material!.color.a < 0.999f) _transparent.Add(i);
             else AddOpaque(i, d);
@@ -198,21 +203,35 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void Collect(Vector3 camPos, in ViewFrustum frustum)
     {
-        _drawables.Clear();
         var renderers = RenderRegistry.meshRenderers;
+        if (_drawables.Length < renderers.Count) Array.Resize(ref _drawables, Math.Max(renderers.Count, _drawables.Length * 2));
+        int n = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.mesh;
             if (mesh == null || r.material == null || mesh.vertices.Length == 0) continue;
-            var world = r.transform.localToWorldMatrix;
-            var bounds = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, world);
-            var center = bounds.center;
-            bool visible = frustum.Intersects(center, bounds.extents.Length() + r.material.outlineWidth);
-            if (visible) Stats.visibleRenderers++;
+            var t = r.transform;
+            ref var d = ref _drawables[n++];
+            // Most of a long level stands still: its world matrix and box are last frame's.
+            if (d.renderer != r || d.transformVersion != t.version || d.mesh != mesh || d.meshVersion != mesh.version)
+            {
+                d.renderer = r;
+                d.mesh = mesh;
+                d.transformVersion = t.version;
+                d.meshVersion = mesh.version;
+                d.world = t.localToWorldMatrix;
+                d.bounds = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, d.world);
+            }
+            var center = d.bounds.center;
+            d.visible = frustum.Intersects(center, d.bounds.extents.Length() + r.material.outlineWidth);
+            if (d.visible) Stats.visibleRenderers++;
             else Stats.culledRenderers++;
-            _drawables.Add(new Drawable { renderer = r, world = world, bounds = bounds, distance = Vector3.Distance(camPos, center), visible = visible });
+            d.distance = Vector3.Distance(camPos, center);
         }
+        // Entries past the end drop their references, so removed renderers and meshes are not kept alive.
+        if (n < _drawableCount) Array.Clear(_drawables, n, _drawableCount - n);
+        _drawableCount = n;
     }
 
     private void AddOpaque(int index, in Drawable d)
@@ -243,7 +262,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int k = 0; k < _opaque.Count; k++)
         {
             var e = _opaque[k];
-            var d = _drawables[e.drawable];
+            ref var d = ref _drawables[e.drawable];
             var mat = d.renderer.material!;
             _instances.Add(Space.ToRaylibModel(d.world), Space.ToRaylib(mat.color), Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
         }
@@ -337,9 +356,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Casters whose disc can be in view, and how far from the view their ground can lie.
         _casters.Clear();
         float reach = 0f;
-        for (int i = 0; i < _drawables.Count; i++)
+        for (int i = 0; i < _drawableCount; i++)
         {
-            var d = _drawables[i];
+            ref var d = ref _drawables[i];
             if (!d.renderer.castShadows) continue;
             float r = ShadowReach(d.bounds.extents);
             if (!frustum.Intersects(d.bounds.center, r)) continue;
@@ -348,10 +367,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (_casters.Count == 0) return;
         // A surface under such a caster lies within twice the reach of the view: only those boxes are indexed.
-        _grounds.Begin(_drawables.Count);
-        for (int i = 0; i < _drawables.Count; i++)
+        _grounds.Begin(_drawableCount);
+        for (int i = 0; i < _drawableCount; i++)
         {
-            var b = _drawables[i].bounds;
+            ref var b = ref _drawables[i].bounds;
             if (frustum.Intersects(b.center, b.extents.Length() + 2f * reach)) _grounds.Add(i, b);
         }
 
@@ -359,7 +378,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int k = 0; k < _casters.Count; k++)
         {
             int i = _casters[k];
-            var caster = _drawables[i];
+            ref var caster = ref _drawables[i];
             var cb = caster.bounds;
             var c = cb.center;
             float ground = _grounds.HighestTopUnder(c, cb.min.Y + 0.05f, i);
