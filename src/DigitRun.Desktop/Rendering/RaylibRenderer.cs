@@ -210,12 +210,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var r = renderers[i];
             var mesh = r.mesh;
-            if (mesh == null || r.material == null || mesh.vertices.Length == 0) continue;
+            var material = r.material;
+            if (mesh == null || material == null) continue;
             var t = r.transform;
-            ref var d = ref _drawables[n++];
-            // Most of a long level stands still: its world matrix and box are last frame's.
+            ref var d = ref _drawables[n];
+            // Most of a long level stands still: its world matrix and box are last frame's (and its mesh was not empty).
             if (d.renderer != r || d.transformVersion != t.version || d.mesh != mesh || d.meshVersion != mesh.version)
             {
+                if (mesh.vertices.Length == 0) continue;
                 d.renderer = r;
                 d.mesh = mesh;
                 d.transformVersion = t.version;
@@ -223,8 +225,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 d.world = t.localToWorldMatrix;
                 d.bounds = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, d.world);
             }
+            n++;
             var center = d.bounds.center;
-            d.visible = frustum.Intersects(center, d.bounds.extents.Length() + r.material.outlineWidth);
+            d.visible = frustum.Intersects(center, d.bounds.extents.Length() + material.outlineWidth);
             if (d.visible) Stats.visibleRenderers++;
             else Stats.culledRenderers++;
             d.distance = Vector3.Distance(camPos, center);
