@@ -48,11 +48,11 @@ internal sealed unsafe class MeshInstances : IDisposable
     public int Add(in Matrix4x4 model, Raylib_cs.Color color, Raylib_cs.Color outline)
     {
         if (Count == _capacity) Grow(_capacity * 2);
-        float* p = _data + (long)Count * Floats;
+        var p = new Span<float>(_data + (long)Count * Floats, Floats);
         WriteModel(model, p);
-        WriteNormal(model, p + 16);
-        WriteColor(color, p + 32);
-        WriteColor(outline, p + 36);
+        WriteNormal(model, p[16..]);
+        WriteColor(color, p[32..]);
+        WriteColor(outline, p[36..]);
         return Count++;
     }
 
@@ -130,7 +130,7 @@ internal sealed unsafe class MeshInstances : IDisposable
     }
 
     /// <summary>The model matrix as raylib sends it: the floats m0..m15, column after column.</summary>
-    private static void WriteModel(in Matrix4x4 m, float* p)
+    internal static void WriteModel(in Matrix4x4 m, Span<float> p)
     {
         p[0] = m.M11; p[1] = m.M21; p[2] = m.M31; p[3] = m.M41;
         p[4] = m.M12; p[5] = m.M22; p[6] = m.M32; p[7] = m.M42;
@@ -142,7 +142,7 @@ internal sealed unsafe class MeshInstances : IDisposable
     /// The transposed inverse raylib's mesh draw sends as the normal matrix, with raymath's inverse term for term
     /// (a different inverse rounds differently and would shade some pixels one step off).
     /// </summary>
-    private static void WriteNormal(in Matrix4x4 m, float* p)
+    internal static void WriteNormal(in Matrix4x4 m, Span<float> p)
     {
         // raylib names: m0 m4 m8 m12 / m1 m5 m9 m13 / ... map onto M11 M12 M13 M14 / M21 ...
         float a00 = m.M11, a01 = m.M21, a02 = m.M31, a03 = m.M41;
@@ -190,7 +190,7 @@ internal sealed unsafe class MeshInstances : IDisposable
     }
 
     /// <summary>The colour as raylib sends colDiffuse: each byte over 255.</summary>
-    private static void WriteColor(Raylib_cs.Color c, float* p)
+    private static void WriteColor(Raylib_cs.Color c, Span<float> p)
     {
         p[0] = c.R / 255.0f;
         p[1] = c.G / 255.0f;
