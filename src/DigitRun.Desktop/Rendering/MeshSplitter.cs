@@ -12,7 +12,7 @@ internal static class MeshSplitter
     public readonly record struct Part(int[] sourceVertex, int[] triangles);
 
     /// <exception cref="InvalidOperationException">An index is outside the vertex array or the index count is not a multiple of 3.</exception>
-    public static Part[] Split(int vertexCount, int[] triangles, string meshName, int maxVertices = MaxVertices)
+    public static void Check(int vertexCount, int[] triangles, string meshName)
     {
         if (triangles.Length % 3 != 0)
             throw new InvalidOperationException($"Mesh '{meshName}' has {triangles.Length} indices, not a multiple of 3.");
@@ -21,6 +21,12 @@ internal static class MeshSplitter
             if ((uint)i >= (uint)vertexCount)
                 throw new InvalidOperationException($"Mesh '{meshName}' has index {i} outside its {vertexCount} vertices.");
         }
+    }
+
+    /// <exception cref="InvalidOperationException">An index is outside the vertex array or the index count is not a multiple of 3.</exception>
+    public static Part[] Split(int vertexCount, int[] triangles, string meshName, int maxVertices = MaxVertices)
+    {
+        Check(vertexCount, triangles, meshName);
         if (vertexCount <= maxVertices)
         {
             var identity = new int[vertexCount];

@@ -15,19 +15,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int CullBack = 1;
 
     private readonly SceneShader _scene;
+    private readonly SceneShader _instancedScene;
+    private readonly MeshInstances _instances;
+    private readonly OpaqueDraws _opaque = new();
     private readonly SkyPass _sky;
     private readonly FontSet _fonts;
     private readonly RaylibUiPainter _painter;
     private readonly Texture2D _softDisc;
     private Raylib_cs.Material _material;
 
-    private readonly List<Drawable> _drawables = new(512);
+    // Kept from frame to frame: an entry whose renderer, transform version and mesh version are unchanged keeps its box.
+    private Drawable[] _drawables = new Drawable[512];
+    private int _drawableCount;
     private readonly List<int> _transparent = new(64);
-    private readonly TransparentOrder _order;
+    private readonly Comparison<int> _farthestFirst;
     private readonly List<IParticleSource> _brokenSources = new();
     private readonly ShadowGrounds _grounds = new();
     private readonly List<int> _casters = new(256);
     private string? _screenshotPath;
+    private RecordingUiPainter? _recordingPainter;
 
     public FrameStats Stats { get; } = new();
 
@@ -48,27 +54,27 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private struct Drawable
     {
         public MeshRenderer renderer;
+        public DigitRun.Engine.Rendering.Mesh mesh;
+        public int transformVersion;
+        public int meshVersion;
         public Matrix4x4 world;
         public WorldBounds bounds;
         public float distance;
         public bool visible;
     }
 
-    private sealed class TransparentOrder : IComparer<int>
-    {
-        public List<Drawable>? items;
-        public int Compare(int a, int b) => items![b].distance.CompareTo(items[a].distance);
-    }
-
     public RaylibRenderer()
     {
         _scene = new SceneShader();
+        _instancedScene = new SceneShader(instanced: true);
+        _instances = new MeshInstances(_instancedScene.Shader);
         _sky = new SkyPass();
         _fonts = FontSet.Load();
         _painter = new RaylibUiPainter(_fonts);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _scene.Shader;
-        _order = new TransparentOrder { items = _drawables };
+        // Made once: sorting a span with a cached delegate allocates nothing.
+        _farthestFirst = (a, b) => _drawables[b].distance.CompareTo(_drawables[a].distance);
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -92,10 +98,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Stats.batchedPasses++;
         }
 
-        UiSystem.Draw(_painter);
-        Overlay?.Invoke(_painter);
+        IUiPainter ui = _painter;
+        if (Recorder != null)
+        {
+            if (_recordingPainter?.Recorder != Recorder) _recordingPainter = new RecordingUiPainter(_painter, Recorder);
+            ui = _recordingPainter;
+        }
+        UiSystem.Draw(ui);
+        Overlay?.Invoke(ui);
         _painter.EndFrame();
         Stats.batchedPasses++;
+        if (Recorder is { InFrame: true } recorder)
+        {
+            recorder.UiEnd();
+            recorder.EndFrame();
+        }
 
         if (_screenshotPath != null) WriteScreenshot();
         if (HostOverlay != null)
@@ -130,13 +147,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Collect(pos, frustum);
 
         Rlgl.EnableBackfaceCulling();
-        for (int i = 0; i < _drawables.Count; i++)
+        _opaque.Clear();
+        for (int i = 0; i < _drawableCount; i++)
         {
-            var d = _drawables[i];
+            ref var d = ref _drawables[i];
             if (!d.visible) continue;
             if (d.renderer.material!.color.a < 0.999f) _transparent.Add(i);
-            else DrawMesh(d);
+            else AddOpaque(i, d);
         }
+        DrawOpaque();
 
         var rRight = Space.ToRaylib(right);
         var rUp = Space.ToRaylib(up);
@@ -147,7 +166,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(_order);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(_farthestFirst);
             Rlgl.EnableBackfaceCulling();
             foreach (var i in _transparent) DrawMesh(_drawables[i]);
             Rlgl.DisableBackfaceCulling();
@@ -159,7 +178,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        Recorder?.EndFrame();
+        Recorder?.End3D();
         _transparent.Clear();
     }
 
@@ -176,28 +195,123 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         _scene.SetFrame(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
             RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
+        _instancedScene.SetFrame(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
+            RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
         Recorder?.Lights(Space.Rgb(RenderSettings.ambientLight), Space.ToRaylib(lightDir), lightColor, Space.ToRaylib(viewPos),
             RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
     }
 
     private void Collect(Vector3 camPos, in ViewFrustum frustum)
     {
-        _drawables.Clear();
         var renderers = RenderRegistry.meshRenderers;
+        if (_drawables.Length < renderers.Count) Array.Resize(ref _drawables, Math.Max(renderers.Count, _drawables.Length * 2));
+        int n = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.mesh;
-            if (mesh == null || r.material == null || mesh.vertices.Length == 0) continue;
-            var world = r.transform.localToWorldMatrix;
-            var bounds = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, world);
-            var center = bounds.center;
-            bool visible = frustum.Intersects(center, bounds.extents.Length() + r.material.outlineWidth);
-            if (visible) Stats.visibleRenderers++;
+            var material = r.material;
+            if (mesh == null || material == null) continue;
+            var t = r.transform;
+            ref var d = ref _drawables[n];
+            // Most of a long level stands still: its world matrix and box are last frame's (and its mesh was not empty).
+            if (d.renderer != r || d.transformVersion != t.version || d.mesh != mesh || d.meshVersion != mesh.version)
+            {
+                if (mesh.vertices.Length == 0) continue;
+                d.renderer = r;
+                d.mesh = mesh;
+                d.transformVersion = t.version;
+                d.meshVersion = mesh.version;
+                d.world = t.localToWorldMatrix;
+                d.bounds = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, d.world);
+            }
+            n++;
+            var center = d.bounds.center;
+            d.visible = frustum.Intersects(center, d.bounds.extents.Length() + material.outlineWidth);
+            if (d.visible) Stats.visibleRenderers++;
             else Stats.culledRenderers++;
-            _drawables.Add(new Drawable { renderer = r, world = world, bounds = bounds, distance = Vector3.Distance(camPos, center), visible = visible });
+            d.distance = Vector3.Distance(camPos, center);
+        }
+        // Entries past the end drop their references, so removed renderers and meshes are not kept alive.
+        if (n < _drawableCount) Array.Clear(_drawables, n, _drawableCount - n);
+        _drawableCount = n;
+    }
+
+    private void AddOpaque(int index, in Drawable d)
+    {
+        var gpu = MeshUploader.Get(d.renderer.mesh!);
+        if (gpu.failed || gpu.parts.Length == 0) return;
+        var mat = d.renderer.material!;
+        int mode = Mode(mat.shading);
+        _opaque.Add(new OpaqueDraws.Entry
+        {
+            drawable = index,
+            gpu = gpu,
+            vao = gpu.parts[0].VaoId,
+            mode = mode,
+            emission = mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero,
+            hull = mat.outlineWidth > 0f && mat.outlineColor.a > 0f ? mat.outlineWidth : 0f,
+        });
+    }
+
+    /// <summary>
+    /// The opaque meshes as instanced draws: one run per mesh part, shading and outline width, each drawing its
+    /// outline hulls (if any) and then its surfaces. Depth testing makes the result independent of the order.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        _opaque.Sort();
+        _instances.Clear();
+        for (int k = 0; k < _opaque.Count; k++)
+        {
+            var e = _opaque[k];
+            ref var d = ref _drawables[e.drawable];
+            var mat = d.renderer.material!;
+            _instances.Add(Space.ToRaylibModel(d.world), Space.ToRaylib(mat.color), Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
+        }
+        if (_instances.Count == 0) return;
+        _instances.Upload();
+        Recorder?.Instances(_instances.Bytes, _instances.Count);
+
+        var shader = _instancedScene.Shader;
+        for (int start = 0; start < _opaque.Count;)
+        {
+            var e = _opaque[start];
+            int end = start + 1;
+            while (end < _opaque.Count && _opaque.SameRun(start, end)) end++;
+            int count = end - start;
+            var parts = e.gpu.parts;
+            if (e.hull > 0f)
+            {
+                // Inverted hull: the pushed-out back faces show as a rim around the front faces drawn next.
+                _instancedScene.SetDraw(SceneShader.Flat, Vector3.Zero, e.hull);
+                Rlgl.SetCullFace(CullFront);
+                foreach (var part in parts)
+                {
+                    _instances.Draw(shader, _instancedScene.ViewLoc, _instancedScene.ProjectionLoc, part, start, count, hull: true);
+                    Recorder?.DrawInstances(part, SceneShader.Flat, Vector3.Zero, e.hull, start, count, hull: true);
+                    Stats.outlineDraws++;
+                }
+                Rlgl.SetCullFace(CullBack);
+            }
+            _instancedScene.SetDraw(e.mode, e.emission, 0f);
+            foreach (var part in parts)
+            {
+                _instances.Draw(shader, _instancedScene.ViewLoc, _instancedScene.ProjectionLoc, part, start, count, hull: false);
+                Recorder?.DrawInstances(part, e.mode, e.emission, 0f, start, count, hull: false);
+                Stats.meshDraws++;
+            }
+            Stats.instances += count;
+            start = end;
         }
     }
+
+    private static int Mode(ShadingMode shading) => shading switch
+    {
+        ShadingMode.Unlit => SceneShader.Unlit,
+        ShadingMode.Emissive => SceneShader.Emissive,
+        _ => SceneShader.Lit,
+    };
 
     private void DrawMesh(in Drawable d)
     {
@@ -221,12 +335,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.SetCullFace(CullBack);
         }
 
-        int mode = mat.shading switch
-        {
-            ShadingMode.Unlit => SceneShader.Unlit,
-            ShadingMode.Emissive => SceneShader.Emissive,
-            _ => SceneShader.Lit,
-        };
+        int mode = Mode(mat.shading);
         _scene.SetDraw(mode, mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero, 0f);
         SetColor(mat.color);
         foreach (var part in gpu.parts)
@@ -250,9 +359,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Casters whose disc can be in view, and how far from the view their ground can lie.
         _casters.Clear();
         float reach = 0f;
-        for (int i = 0; i < _drawables.Count; i++)
+        for (int i = 0; i < _drawableCount; i++)
         {
-            var d = _drawables[i];
+            ref var d = ref _drawables[i];
             if (!d.renderer.castShadows) continue;
             float r = ShadowReach(d.bounds.extents);
             if (!frustum.Intersects(d.bounds.center, r)) continue;
@@ -261,10 +370,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (_casters.Count == 0) return;
         // A surface under such a caster lies within twice the reach of the view: only those boxes are indexed.
-        _grounds.Begin(_drawables.Count);
-        for (int i = 0; i < _drawables.Count; i++)
+        _grounds.Begin(_drawableCount);
+        for (int i = 0; i < _drawableCount; i++)
         {
-            var b = _drawables[i].bounds;
+            ref var b = ref _drawables[i].bounds;
             if (frustum.Intersects(b.center, b.extents.Length() + 2f * reach)) _grounds.Add(i, b);
         }
 
@@ -272,7 +381,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int k = 0; k < _casters.Count; k++)
         {
             int i = _casters[k];
-            var caster = _drawables[i];
+            ref var caster = ref _drawables[i];
             var cb = caster.bounds;
             var c = cb.center;
             float ground = _grounds.HighestTopUnder(c, cb.min.Y + 0.05f, i);
@@ -333,6 +442,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (sources.Count == 0) return;
         Rlgl.SetTexture(_softDisc.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Recorder?.BeginParticles();
         for (int s = 0; s < sources.Count; s++)
         {
             var src = sources[s];
@@ -351,6 +461,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Recorder?.EndParticles();
         Stats.batchedPasses++;
     }
 
@@ -366,6 +477,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var p = Space.ToRaylib(position);
             var hr = right * (size * 0.5f);
             var hu = up * (size * 0.5f);
+            Recorder?.Particle(p, hr, hu, new RlColor(EngineColor.ToByte(c.r), EngineColor.ToByte(c.g), EngineColor.ToByte(c.b), EngineColor.ToByte(c.a)));
             Vertex(p - hr + hu, 0, 0);
             Vertex(p - hr - hu, 0, 1);
             Vertex(p + hr - hu, 1, 1);
@@ -374,7 +486,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void Vertex(Vector3 p, float u, float v)
+    internal static void Vertex(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
@@ -402,13 +514,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4f;
-                    font.Draw3D(label.text, origin, right, up, size, oc, label.alignment, new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o));
+                    var offset = new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o);
+                    font.Draw3D(label.text, origin, right, up, size, oc, label.alignment, offset);
+                    Recorder?.Label(label.text, origin, right, up, size, oc, label.alignment, offset);
                 }
             }
-            font.Draw3D(label.text, origin, right, up, size, Space.ToRaylib(Fogged(label.color, dist)), label.alignment, Vector2.Zero);
+            var color = Space.ToRaylib(Fogged(label.color, dist));
+            font.Draw3D(label.text, origin, right, up, size, color, label.alignment, Vector2.Zero);
+            Recorder?.Label(label.text, origin, right, up, size, color, label.alignment, Vector2.Zero);
             Stats.labelGlyphRuns++;
         }
         Rlgl.DrawRenderBatchActive();
+        Recorder?.EndLabels();
         Stats.batchedPasses++;
     }
 
@@ -458,6 +575,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.UnloadTexture(_softDisc);
         _fonts.Dispose();
         _sky.Dispose();
+        _instances.Dispose();
+        _instancedScene.Dispose();
         _scene.Dispose();
     }
 }

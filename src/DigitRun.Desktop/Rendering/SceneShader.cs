@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace DigitRun.Desktop.Rendering;
 
-/// <summary>The one lit scene shader and its uniform locations.</summary>
+/// <summary>
+/// The lit scene shader and its uniform locations, in its single-draw form or its instanced form (model matrix,
+/// normal matrix and colour per instance, see <see cref="MeshInstances"/>).
+/// </summary>
 internal sealed class SceneShader : IDisposable
 {
     public const int Lit = 0;
@@ -18,9 +21,17 @@ internal sealed class SceneShader : IDisposable
 
     public Shader Shader { get; }
 
-    public SceneShader()
+    /// <summary>Locations of the view and projection matrices, which an instanced draw sets itself.</summary>
+    public int ViewLoc { get; }
+    public int ProjectionLoc { get; }
+
+    public SceneShader(bool instanced = false)
     {
-        Shader = ShaderSources.Compile(ShaderSources.SceneVertex, ShaderSources.SceneFragment, "scene");
+        Shader = instanced
+            ? ShaderSources.Compile(ShaderSources.Instanced(ShaderSources.SceneVertex), ShaderSources.Instanced(ShaderSources.SceneFragment), "instanced scene")
+            : ShaderSources.Compile(ShaderSources.SceneVertex, ShaderSources.SceneFragment, "scene");
+        ViewLoc = Raylib.GetShaderLocation(Shader, "matView");
+        ProjectionLoc = Raylib.GetShaderLocation(Shader, "matProjection");
         _mode = Raylib.GetShaderLocation(Shader, "shadingMode");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _outline = Raylib.GetShaderLocation(Shader, "outlineWidth");

@@ -13,6 +13,16 @@ internal static class ShaderSources
     }
 
     /// <summary>
+    /// The instanced form of a scene shader source: model matrix, normal matrix and colour come per instance
+    /// (attributes) instead of per draw (uniforms); the shading is the same code.
+    /// </summary>
+    public static string Instanced(string source)
+    {
+        int line = source.IndexOf('\n');
+        return source[..(line + 1)] + "#define INSTANCED\n" + source[(line + 1)..];
+    }
+
+    /// <summary>
     /// Scene vertex shader. With <c>outlineWidth</c> above zero it pushes the surface out along the
     /// smoothed normals (kept in the tangent slot) for the inverted-hull outline.
     /// </summary>
@@ -22,8 +32,17 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
+        #ifdef INSTANCED
+        in mat4 instanceModel;
+        in mat4 instanceNormal;
+        in vec4 instanceColor;
+        flat out vec4 fragTint;
+        #define matModel instanceModel
+        #define matNormal instanceNormal
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform float outlineWidth;
@@ -42,6 +61,9 @@ internal static class ShaderSources
             fragWorldPos = world.xyz;
             fragNormal = n;
             fragColor = vertexColor;
+            #ifdef INSTANCED
+            fragTint = instanceColor;
+            #endif
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -56,7 +78,12 @@ internal static class ShaderSources
         in vec3 fragWorldPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef INSTANCED
+        flat in vec4 fragTint;
+        #define colDiffuse fragTint
+        #else
         uniform vec4 colDiffuse;
+        #endif
         uniform int shadingMode;
         uniform vec3 emission;
         uniform vec3 ambientColor;

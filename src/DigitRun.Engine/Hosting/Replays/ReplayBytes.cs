@@ -61,8 +61,10 @@ public sealed class ReplayBytes
             VarUInt(0);
             return;
         }
-        var bytes = Encoding.UTF8.GetBytes(text);
-        VarUInt((ulong)bytes.Length + 1);
-        Raw(bytes);
+        // Encoded straight into the buffer: recording an event allocates nothing.
+        int count = Encoding.UTF8.GetByteCount(text);
+        VarUInt((ulong)count + 1);
+        while (_bytes.Length - Length < count) Array.Resize(ref _bytes, _bytes.Length * 2);
+        Length += Encoding.UTF8.GetBytes(text, _bytes.AsSpan(Length));
     }
 }

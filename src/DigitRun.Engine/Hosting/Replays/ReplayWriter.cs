@@ -46,7 +46,8 @@ public static class ReplayWriter
             b.VarInt(e.A);
             b.VarInt(e.B);
             b.VarUInt((ulong)e.Texts.Count);
-            foreach (var t in e.Texts) b.Text(t);
+            // By index: a foreach over the interface would allocate an enumerator per event.
+            for (int i = 0; i < e.Texts.Count; i++) b.Text(e.Texts[i]);
         }
     }
 }
