@@ -23,6 +23,9 @@ public sealed class EntityPool
     public Template template => _template;
     public int countInactive => _pool.countInactive;
 
+    /// <summary>The pool <paramref name="entity"/> was spawned by, or null for an entity of no pool.</summary>
+    public static EntityPool? OwnerOf(Entity entity) => entity.GetComponent<PooledEntity>()?.pool;
+
     /// <summary>Builds instances ahead of time so the first spawns do not.</summary>
     public void Prewarm(int count) => _pool.Prewarm(count);
 

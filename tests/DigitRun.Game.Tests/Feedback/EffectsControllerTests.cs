@@ -86,4 +86,26 @@ public sealed class EffectsControllerTests : IDisposable
         _host.Step();
         Assert.True(Particles() > 0, $"{template.Name} does not replay");
     }
+
+    [Fact]
+    public void An_effect_still_playing_when_its_scene_goes_is_let_go()
+    {
+        EffectTemplates.Register();
+        var dead = SpawnInFlight();
+        _host.Boot(SceneFixture.Empty());
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(dead.IsAlive, "a destroyed effect instance is still held");
+    }
+
+    // Not inlined, so no local keeps the instance alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference SpawnInFlight()
+    {
+        var instance = EffectPool.Spawn(EffectTemplates.GetCoin, Vector3.Zero, Quaternion.Identity);
+        EffectPool.Despawn(instance, 30f);
+        _host.Step();
+        return new WeakReference(instance);
+    }
 }
