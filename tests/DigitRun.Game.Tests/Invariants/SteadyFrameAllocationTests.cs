@@ -12,7 +12,7 @@ namespace DigitRun.Game.Tests.Invariants;
 public sealed class SteadyFrameAllocationTests
 {
     private const int WarmUpFrames = 60;
-    private const int RunFrames = 2400;
+    private const int RunFrames = 3600;
 
     // Between them these levels hold every kind of track object the shipped lists use: walls, magnets, offers,
     // pads, surprise boxes, camera drops, raised exits, saws, swings, spinners, grids, relays, boxes, checkpoints.
