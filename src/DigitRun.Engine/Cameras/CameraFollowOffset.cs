@@ -14,6 +14,16 @@ public class CameraFollowOffset : Component
     /// <summary>Seconds to close about two thirds of the gap, per axis of <see cref="space"/>; 0 follows rigidly.</summary>
     public Vector3 damping = Vector3.Zero;
 
+    /// <summary>Reads and writes the follow height; made once, so a height tween started in play allocates nothing.</summary>
+    public Func<float> HeightGetter { get; }
+    public Action<float> HeightSetter { get; }
+
+    public CameraFollowOffset()
+    {
+        HeightGetter = () => followOffset.Y;
+        HeightSetter = y => followOffset = followOffset with { Y = y };
+    }
+
     /// <summary>Where the camera goes this frame from <paramref name="current"/>; a zero delta places it exactly.</summary>
     public Vector3 Place(Vector3 current, Transform target, float deltaTime)
     {

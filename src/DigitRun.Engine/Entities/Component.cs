@@ -100,6 +100,12 @@ public abstract class Component
         if (routineCount > 0) RoutineRunner.StopAll(this);
     }
 
+    /// <summary>
+    /// The tree this component belongs to has been built (active or not): a place to size buffers and build what
+    /// the first enable would otherwise create mid-play. Called after each build for the components not yet running.
+    /// </summary>
+    protected internal virtual void Prepare() { }
+
     /// <summary>Created: called once, when the entity is first active in the hierarchy.</summary>
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

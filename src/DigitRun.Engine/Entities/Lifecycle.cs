@@ -159,6 +159,22 @@ internal static class Lifecycle
         return ref c.fixedUpdateIndex;
     }
 
+    /// <summary>Prepare on every component of the tree, switched-off parts included, so a part first switched on
+    /// in play (a magnet's field, a burst of particles) finds its buffers built with the level.</summary>
+    internal static void PrepareTree(Entity e)
+    {
+        var comps = e.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || c.running) continue;
+            try { c.Prepare(); }
+            catch (Exception ex) { Log.Exception(ex, c.ToString() + ".Prepare"); }
+        }
+        var children = e.transform.children;
+        for (int i = 0; i < children.Count; i++) PrepareTree(children[i].entity);
+    }
+
     /// <summary>The entity became active in the hierarchy: wake its components, then its active children.</summary>
     internal static void ActivateTree(Entity e)
     {

@@ -2,7 +2,7 @@ namespace DigitRun.Engine.Entities;
 
 /// <summary>
 /// A recipe that builds a fresh entity tree. The tree is built inactive and switched on at the end,
-/// so every field is set before any Awake or OnEnable runs.
+/// so every field is set before any Awake or OnEnable runs; every component of it is prepared first.
 /// </summary>
 public sealed class Template
 {
@@ -32,6 +32,7 @@ public sealed class Template
             Entity.DestroyImmediate(root);
             throw;
         }
+        Lifecycle.PrepareTree(root);
         root.SetActive(true);
         return root;
     }

@@ -61,6 +61,9 @@ public abstract class Collider : Component
         }
     }
 
+    // The library shape is built with the tree, so a collider first switched on in play allocates nothing.
+    protected internal override void Prepare() => PhysicsWorld.PrepareShape(this);
+
     protected internal override void OnEnable() => PhysicsWorld.Register(this);
 
     protected internal override void OnDisable() => PhysicsWorld.Unregister(this);

@@ -14,19 +14,27 @@ public static partial class PhysicsWorld
         if (c.listIndex >= 0 && c.generation == s_generation) return;
         c.generation = s_generation;
         c.id = ++s_nextColliderId;
-        var absScale = Vector3.Abs(c.transform.lossyScale);
-        if (c.shape == null || c.shapeGeneration != s_generation || c.shape.RigidBody != null)
-        {
-            c.shape = new ColliderShape(c, c.CreateShape(absScale));
-            c.shapeGeneration = s_generation;
-        }
+        PrepareShape(c);
         c.listIndex = s_colliders.Count;
         s_colliders.Add(c);
-        var watched = c.transform.colliders ??= new List<Collider>(1);
+        var watched = c.transform.colliders!;
         if (!watched.Contains(c)) watched.Add(c);
         c.owner = FindOwner(c);
         Attach(c, w);
         SyncCollider(c);
+    }
+
+    /// <summary>A free library shape of this world for the collider, and its transform's list of colliders; the
+    /// size is brought up to date when the collider is placed.</summary>
+    internal static void PrepareShape(Collider c)
+    {
+        if (c.listIndex >= 0 && c.generation == s_generation) return;
+        if (c.shape == null || c.shapeGeneration != s_generation || c.shape.RigidBody != null)
+        {
+            c.shape = new ColliderShape(c, c.CreateShape(Vector3.Abs(c.transform.lossyScale)));
+            c.shapeGeneration = s_generation;
+        }
+        c.transform.colliders ??= new List<Collider>(1);
     }
 
     internal static void Unregister(Collider c)

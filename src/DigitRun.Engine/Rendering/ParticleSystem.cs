@@ -68,7 +68,10 @@ public class ParticleSystem : Component, IParticleSource
         }
     }
 
-    // Sized on the first frame, once the builder has set maxParticles, so the first burst in play allocates nothing.
+    // Sized once the builder has set maxParticles, with the tree (a system switched on in play first allocates
+    // nothing) or else on the first frame, so the first burst in play allocates nothing.
+    protected internal override void Prepare() => EnsureCapacity();
+
     protected internal override void Start() => EnsureCapacity();
 
     protected internal override void OnDisable()

@@ -127,6 +127,9 @@ public static class SceneManager
         {
             s_building = false;
         }
+        // Parts built switched off (entities made directly rather than from a template) are prepared too.
+        var built = s_active.roots;
+        for (int i = 0; i < built.Count; i++) Lifecycle.PrepareTree(built[i]);
         RaiseSceneLoaded(s_active);
     }
 

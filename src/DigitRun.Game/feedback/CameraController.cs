@@ -135,7 +135,7 @@ public sealed class CameraController : Component
     public static Tween TweenHeight(CameraFollowOffset offset, float height, float duration)
     {
         TweenEngine.KillTweensOf(offset);
-        return TweenEngine.To(() => offset.followOffset.Y, y => offset.followOffset = offset.followOffset with { Y = y }, height, Math.Max(0f, duration))
+        return TweenEngine.To(offset.HeightGetter, offset.HeightSetter, height, Math.Max(0f, duration))
             .SetTarget(offset);
     }
 

@@ -16,7 +16,17 @@ public sealed class EffectsController : DigitRun.Game.Core.Singleton<EffectsCont
     public Effect vfxGetCoin;
     public Effect vfxLevelCompleteConfitte;
 
+    private int _hitsReserved;
+
     public void SpawnHitEffect(Vector3 pos, Quaternion rot) => SpawnPooled(vfxHit, pos, rot);
+
+    /// <summary>Adds <paramref name="count"/> hit effects that may play at once to the copies built ahead in this scene.</summary>
+    public void ReserveHitEffects(int count)
+    {
+        if (count <= 0 || vfxHit.template == null) return;
+        _hitsReserved += count;
+        EffectPool.Prewarm(vfxHit.template, _hitsReserved);
+    }
 
     public void SpawnGetCoin(Vector3 pos, Quaternion rot) => SpawnPooled(vfxGetCoin, pos, rot);
 

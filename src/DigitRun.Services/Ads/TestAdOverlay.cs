@@ -17,6 +17,8 @@ public sealed class TestAdOverlay : Component
     private Action<bool>? _closed;
     private int _shownSecond = -1;
     private bool _closedOnce;
+    // The countdown's texts, made when the ad opens: the second-by-second refresh allocates nothing.
+    private string[] _texts = [];
 
     public bool Watched { get; private set; }
 
@@ -28,6 +30,13 @@ public sealed class TestAdOverlay : Component
         _countdown = countdown;
         _watched = watched;
         _closed = closed;
+        int whole = (int)Math.Ceiling(Math.Max(0, seconds));
+        _texts = new string[whole + 1];
+        for (int i = 0; i <= whole; i++)
+        {
+            var n = i.ToString(CultureInfo.InvariantCulture);
+            _texts[i] = rewarded ? "Reward in " + n + " s" : "Ad ends in " + n + " s";
+        }
         Refresh();
     }
 
@@ -51,8 +60,12 @@ public sealed class TestAdOverlay : Component
         int second = (int)Math.Ceiling(_remaining);
         if (second == _shownSecond || _countdown == null) return;
         _shownSecond = second;
-        var s = second.ToString(CultureInfo.InvariantCulture);
-        _countdown.text = _rewarded ? "Reward in " + s + " s" : "Ad ends in " + s + " s";
+        if ((uint)second < (uint)_texts.Length) _countdown.text = _texts[second];
+        else
+        {
+            var s = second.ToString(CultureInfo.InvariantCulture);
+            _countdown.text = _rewarded ? "Reward in " + s + " s" : "Ad ends in " + s + " s";
+        }
     }
 
     /// <summary>Closes the ad (the close button); watched only if the countdown had ended.</summary>

@@ -41,6 +41,17 @@ public sealed class BehaviourAction
         for (int i = 0; i < actions.Count; i++) actions[i].Run(owner);
     }
 
+    /// <summary>Builds with the level the effect copies these actions may spawn, so the first one in play allocates nothing.</summary>
+    public static void Prepare(List<BehaviourAction> actions)
+    {
+        int effects = 0;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            if (actions[i].type == BehaviourActionType.SpawnEffect) effects++;
+        }
+        if (effects > 0) EffectsController.Instance?.ReserveHitEffects(effects);
+    }
+
     private Entity? Target(Component owner)
     {
         if (target == LevelNames.Self) return owner.entity;

@@ -12,6 +12,12 @@ public sealed class DelayedActions : Component
     public List<BehaviourAction> actions = new();
     public bool realTime;
 
+    // One wait of each clock, set before each yield: a step in play allocates nothing.
+    private readonly WaitForGameSeconds _gameWait = new(0f);
+    private readonly WaitForRealSeconds _realWait = new(0f);
+
+    protected override void Prepare() => BehaviourAction.Prepare(actions);
+
     protected override void Start() => StartRoutine(Run());
 
     private IEnumerator Run()
@@ -20,7 +26,19 @@ public sealed class DelayedActions : Component
         for (int i = 0; i < actions.Count; i++)
         {
             float wait = delays[i] - done;
-            if (wait > 0f) yield return realTime ? new WaitForRealSeconds(wait) : new WaitForGameSeconds(wait);
+            if (wait > 0f)
+            {
+                if (realTime)
+                {
+                    _realWait.Seconds = wait;
+                    yield return _realWait;
+                }
+                else
+                {
+                    _gameWait.Seconds = wait;
+                    yield return _gameWait;
+                }
+            }
             done = Math.Max(done, delays[i]);
             actions[i].Run(this);
         }

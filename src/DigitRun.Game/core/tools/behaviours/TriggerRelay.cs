@@ -12,6 +12,8 @@ public sealed class TriggerRelay : Component
 
     public int Fired { get; private set; }
 
+    protected override void Prepare() => BehaviourAction.Prepare(actions);
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!onExit) Relay(other);

@@ -8,6 +8,8 @@ public sealed class GameEventListener : Component
 
     private Action? _handler;
 
+    protected override void Prepare() => Morvane.Tools.BehaviourAction.Prepare(actions);
+
     protected override void OnEnable()
     {
         _handler ??= () => Morvane.Tools.BehaviourAction.RunAll(actions, this);
