@@ -10,21 +10,15 @@ namespace DigitRun.Engine.Audio;
 /// </summary>
 public sealed class MixingAudioBackend : IAudioBackend
 {
-    private sealed class Voice
+    private sealed class MixVoice : Voice
     {
-        public AudioSource Source = null!;
-        public AudioClip Clip = null!;
         public double Position; // in samples of the clip
         public float Scale;
-        public bool OneShot;
-
-        public bool Loops => !OneShot && Source.loop;
     }
 
     private readonly IAudioBackend _inner;
     private readonly IAudioSink _sink;
-    private readonly List<Voice> _voices = new(32);
-    private readonly Stack<Voice> _free = new(32);
+    private readonly VoiceList<MixVoice> _voices = new(32);
     private float[] _block = new float[4096];
     private float _master = 1f;
     private long _mixedSamples;
@@ -49,7 +43,7 @@ public sealed class MixingAudioBackend : IAudioBackend
         _inner.Play(source);
         var clip = source.clip;
         if (clip == null) return;
-        RemoveVoices(source, mainOnly: true);
+        _voices.Remove(source, mainOnly: true);
         Start(source, clip, 1f, oneShot: false);
     }
 
@@ -62,7 +56,7 @@ public sealed class MixingAudioBackend : IAudioBackend
     public void Stop(AudioSource source)
     {
         _inner.Stop(source);
-        RemoveVoices(source, mainOnly: false);
+        _voices.Remove(source, mainOnly: false);
     }
 
     public bool IsPlaying(AudioSource source) => _inner.IsPlaying(source);
@@ -102,13 +96,13 @@ public sealed class MixingAudioBackend : IAudioBackend
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
-            if (!v.Source.IsAlive || !MixVoice(v, output, rate)) Release(i);
+            if (!v.Source.IsAlive || !MixInto(v, output, rate)) _voices.Release(i);
         }
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
     }
 
     /// <summary>Adds one voice; false when it has ended.</summary>
-    private bool MixVoice(Voice v, Span<float> output, int rate)
+    private bool MixInto(MixVoice v, Span<float> output, int rate)
     {
         var s = v.Source;
         var samples = v.Clip.samples;
@@ -143,36 +137,14 @@ public sealed class MixingAudioBackend : IAudioBackend
 
     private void Start(AudioSource source, AudioClip clip, float scale, bool oneShot)
     {
-        var v = _free.Count > 0 ? _free.Pop() : new Voice();
-        v.Source = source;
-        v.Clip = clip;
+        var v = _voices.Start(source, clip, oneShot);
         v.Position = 0;
         v.Scale = scale;
-        v.OneShot = oneShot;
-        _voices.Add(v);
-    }
-
-    private void RemoveVoices(AudioSource source, bool mainOnly)
-    {
-        for (int i = _voices.Count - 1; i >= 0; i--)
-        {
-            var v = _voices[i];
-            if (v.Source == source && (!mainOnly || !v.OneShot)) Release(i);
-        }
-    }
-
-    private void Release(int index)
-    {
-        var v = _voices[index];
-        _voices.RemoveAt(index);
-        v.Source = null!;
-        v.Clip = null!;
-        _free.Push(v);
     }
 
     public void Dispose()
     {
-        for (int i = _voices.Count - 1; i >= 0; i--) Release(i);
+        _voices.ReleaseAll();
         _sink.Dispose();
         _inner.Dispose();
     }

@@ -6,19 +6,12 @@ namespace DigitRun.Engine.Audio;
 /// </summary>
 public class SilentAudioBackend : IAudioBackend
 {
-    private sealed class Voice
+    private sealed class TimedVoice : Voice
     {
-        public AudioSource Source = null!;
-        public AudioClip Clip = null!;
         public double StartedAt;
-        public bool OneShot;
-
-        // Read live, as on a device: turning loop off lets the current pass end.
-        public bool Loops => !OneShot && Source.loop;
     }
 
-    private readonly List<Voice> _voices = new();
-    private readonly Stack<Voice> _free = new();
+    private readonly VoiceList<TimedVoice> _voices = new();
 
     public float MasterVolume { get; private set; } = 1f;
 
@@ -26,7 +19,7 @@ public class SilentAudioBackend : IAudioBackend
     {
         var clip = source.clip;
         if (clip == null) return;
-        RemoveVoices(source, mainOnly: true);
+        _voices.Remove(source, mainOnly: true);
         Start(source, clip, oneShot: false);
         OnPlayed(new PlayedSound(clip.name, source.volume, source.pitch, Time.realtimeSinceStartup, source.loop, false, source));
     }
@@ -40,21 +33,22 @@ public class SilentAudioBackend : IAudioBackend
     /// <summary>Called for every play; the recording backend keeps them.</summary>
     protected virtual void OnPlayed(in PlayedSound played) { }
 
-    public void Stop(AudioSource source) => RemoveVoices(source, mainOnly: false);
+    public void Stop(AudioSource source) => _voices.Remove(source, mainOnly: false);
 
     public bool IsPlaying(AudioSource source)
     {
         var now = Time.realtimeSinceStartup;
-        foreach (var v in _voices)
-            if (v.Source == source && Sounding(v, now)) return true;
+        for (int i = 0; i < _voices.Count; i++)
+            if (_voices[i].Source == source && Sounding(_voices[i], now)) return true;
         return false;
     }
 
     public float GetTime(AudioSource source)
     {
         var now = Time.realtimeSinceStartup;
-        foreach (var v in _voices)
+        for (int i = 0; i < _voices.Count; i++)
         {
+            var v = _voices[i];
             if (v.Source != source || v.OneShot || !Sounding(v, now)) continue;
             var played = (float)((now - v.StartedAt) * Speed(source));
             var length = v.Clip.length;
@@ -72,45 +66,20 @@ public class SilentAudioBackend : IAudioBackend
         {
             var v = _voices[i];
             if (v.Source.IsAlive && Sounding(v, now)) continue;
-            Release(i);
+            _voices.Release(i);
         }
     }
 
     public virtual void Dispose()
     {
-        for (int i = _voices.Count - 1; i >= 0; i--) Release(i);
+        _voices.ReleaseAll();
         GC.SuppressFinalize(this);
     }
 
-    private void Start(AudioSource source, AudioClip clip, bool oneShot)
-    {
-        var v = _free.Count > 0 ? _free.Pop() : new Voice();
-        v.Source = source;
-        v.Clip = clip;
-        v.OneShot = oneShot;
-        v.StartedAt = Time.realtimeSinceStartup;
-        _voices.Add(v);
-    }
+    private void Start(AudioSource source, AudioClip clip, bool oneShot) =>
+        _voices.Start(source, clip, oneShot).StartedAt = Time.realtimeSinceStartup;
 
-    private void RemoveVoices(AudioSource source, bool mainOnly)
-    {
-        for (int i = _voices.Count - 1; i >= 0; i--)
-        {
-            var v = _voices[i];
-            if (v.Source == source && (!mainOnly || !v.OneShot)) Release(i);
-        }
-    }
-
-    private void Release(int index)
-    {
-        var v = _voices[index];
-        _voices.RemoveAt(index);
-        v.Source = null!;
-        v.Clip = null!;
-        _free.Push(v);
-    }
-
-    private static bool Sounding(Voice v, double now) =>
+    private static bool Sounding(TimedVoice v, double now) =>
         v.Loops || (now - v.StartedAt) * Speed(v.Source) < v.Clip.length;
 
     private static float Speed(AudioSource source) => Math.Max(0.01f, Math.Abs(source.pitch));
