@@ -20,7 +20,7 @@ public sealed class CoinsAnim : Component
 
     private Action? _prepare;
     private readonly List<Entity> _landed = new();
-    private Action<Entity>? _land;
+    private Vector2 _startPlace;
 
     protected override void Awake() => _prepare = PrepareCoins;
     protected override void OnEnable() => EventManager.OnAnimateCurrency += _prepare;
@@ -39,18 +39,17 @@ public sealed class CoinsAnim : Component
         var from = rect.GetPivotScreenPosition();
         var end = to.GetPivotScreenPosition();
         TweenEngine.To(() => new Vector3(from, 0f), p => rect.SetPivotScreenPosition(new Vector2(p.X, p.Y)), new Vector3(end, 0f), FlightSeconds)
-            .SetEase(easeType).SetTarget(made.transform).OnComplete(() => _land!(made));
+            .SetEase(easeType).SetTarget(made.transform).OnComplete(() => Land(made));
     }
 
     /// <summary>A landed coin put back at the template's place, else a new copy of the template.</summary>
     private Entity TakeCoin()
     {
-        _land ??= Land;
         for (int i = _landed.Count - 1; i >= 0; i--)
         {
             var spent = _landed[i];
             _landed.RemoveAt(i);
-            if (spent == null || spent.transform.parent != transform) continue;
+            if (spent.IsDestroyed || spent.transform.parent != transform) continue;
             var rect = spent.GetComponent<UiRect>();
             if (rect != null) rect.anchoredPosition = _startPlace;
             spent.SetActive(true);
@@ -60,8 +59,6 @@ public sealed class CoinsAnim : Component
         _startPlace = made.GetComponent<UiRect>()?.anchoredPosition ?? default;
         return made;
     }
-
-    private Vector2 _startPlace;
 
     private void Land(Entity landed)
     {
