@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace DigitRun.Desktop.Hosting.Replays;
@@ -8,7 +7,7 @@ internal static class ContentHash
 {
     public static string Of(string root)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var sha = new Sha256();
         if (Directory.Exists(root))
         {
             var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
@@ -16,11 +15,11 @@ internal static class ContentHash
                 .OrderBy(f => f, StringComparer.Ordinal);
             foreach (var rel in files)
             {
-                sha.AppendData(Encoding.UTF8.GetBytes(rel + "\0"));
-                sha.AppendData(File.ReadAllBytes(Path.Combine(root, rel)));
+                sha.Append(Encoding.UTF8.GetBytes(rel + "\0"));
+                sha.Append(File.ReadAllBytes(Path.Combine(root, rel)));
             }
         }
-        return Convert.ToHexStringLower(sha.GetHashAndReset());
+        return Convert.ToHexStringLower(sha.Finish());
     }
 
     /// <summary>The first characters of a hash, for messages.</summary>
