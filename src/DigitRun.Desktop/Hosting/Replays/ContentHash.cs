@@ -13,10 +13,15 @@ internal static class ContentHash
             var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
                 .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
                 .OrderBy(f => f, StringComparer.Ordinal);
+            // Files are streamed through one buffer: every start hashes the whole folder, and holding each
+            // file whole only made garbage for the collector.
+            var buffer = new byte[16 * 1024];
             foreach (var rel in files)
             {
                 sha.Append(Encoding.UTF8.GetBytes(rel + "\0"));
-                sha.Append(File.ReadAllBytes(Path.Combine(root, rel)));
+                using var file = new FileStream(Path.Combine(root, rel), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+                int n;
+                while ((n = file.Read(buffer)) > 0) sha.Append(buffer.AsSpan(0, n));
             }
         }
         return Convert.ToHexStringLower(sha.Finish());
