@@ -90,6 +90,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    /// <summary>Uploads the clip now, so its first play does not make and upload its samples mid-game.</summary>
+    public void Preload(AudioClip clip) => Upload(clip);
+
     public void Play(AudioSource source)
     {
         var clip = source.clip;
@@ -189,7 +192,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (_clips.TryGetValue(clip, out var slot)) return slot;
         slot = new ClipVoices();
         _clips[clip] = slot;
-        if (clip.samples.Length == 0)
+        if (clip.sampleCount == 0)
         {
             slot.Unplayable = true;
             return slot;

@@ -48,7 +48,7 @@ internal static unsafe class MouseButtonHook
                 problem = "raylib's library file was not found";
                 return false;
             }
-            var offsets = ElfSymbols.Find(File.ReadAllBytes(library), "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
+            var offsets = ElfSymbols.Find(library, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
             if (Array.IndexOf(offsets, 0UL) >= 0)
             {
                 problem = "raylib's library has no symbol table";

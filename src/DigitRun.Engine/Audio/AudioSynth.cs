@@ -1,8 +1,9 @@
 namespace DigitRun.Engine.Audio;
 
 /// <summary>
-/// Builds the game's sound effects from oscillators at start-up: tones, sweeps and mixes of partials, plus a few
-/// ready-made shapes (blip, chime, whoosh). Output is mono, deterministic and within [-1, 1].
+/// Builds the game's sound effects from oscillators: tones, sweeps and mixes of partials, plus a few ready-made
+/// shapes (blip, chime, whoosh). Output is mono, deterministic and within [-1, 1]. The voices are checked at once;
+/// the samples are made when the clip's samples are first needed.
 /// </summary>
 public static class AudioSynth
 {
@@ -36,7 +37,14 @@ public static class AudioSynth
             end = Math.Max(end, v.delay + v.duration);
         }
         bool wrap = loopLength > 0f;
-        var samples = new float[(int)MathF.Round((wrap ? loopLength : end) * sampleRate)];
+        int count = (int)MathF.Round((wrap ? loopLength : end) * sampleRate);
+        var kept = voices.ToArray();
+        return new AudioClip(name, count, () => Mix(kept, count, sampleRate, wrap), sampleRate);
+    }
+
+    private static float[] Mix(SynthVoice[] voices, int count, int sampleRate, bool wrap)
+    {
+        var samples = new float[count];
         foreach (var v in voices) Render(v, samples, sampleRate, wrap);
         BlockDc(samples, wrap);
 
@@ -47,7 +55,7 @@ public static class AudioSynth
             var k = Headroom / peak;
             for (int i = 0; i < samples.Length; i++) samples[i] *= k;
         }
-        return new AudioClip(name, samples, sampleRate);
+        return samples;
     }
 
     public static AudioClip Tone(string name, Waveform waveform, float frequency, float duration, float gain = 0.5f, Envelope? envelope = null) =>

@@ -3,6 +3,9 @@ namespace DigitRun.Engine.Audio;
 /// <summary>Plays audio sources on a device; the headless backends only keep time.</summary>
 public interface IAudioBackend : IDisposable
 {
+    /// <summary>Called at load for every clip the game may play: a backend that needs samples makes (or uploads) them now.</summary>
+    void Preload(AudioClip clip);
+
     /// <summary>Starts <c>source.clip</c> from the beginning on the source's own voice, replacing what that voice played.</summary>
     void Play(AudioSource source);
 

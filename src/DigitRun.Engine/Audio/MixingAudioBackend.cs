@@ -38,6 +38,12 @@ public sealed class MixingAudioBackend : IAudioBackend
     /// <summary>Voices mixing now (main voices and one-shots).</summary>
     public int VoiceCount => _voices.Count;
 
+    public void Preload(AudioClip clip)
+    {
+        clip.Render();
+        _inner.Preload(clip);
+    }
+
     public void Play(AudioSource source)
     {
         _inner.Play(source);

@@ -15,6 +15,9 @@ public class SilentAudioBackend : IAudioBackend
 
     public float MasterVolume { get; private set; } = 1f;
 
+    /// <summary>Nothing to make: silence needs only the clip's length.</summary>
+    public void Preload(AudioClip clip) { }
+
     public void Play(AudioSource source)
     {
         var clip = source.clip;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace DigitRun.Game.Content;
 
@@ -12,7 +11,7 @@ using Content = DigitRun.Engine.Runtime.Content;
 /// content/levels/NNN.json. Loaded once per run. A file that fails to load is reported and its place is
 /// taken by a plain built-in track, so the game stays playable.
 /// </summary>
-public static partial class LevelLibrary
+public static class LevelLibrary
 {
     public const string ListsFile = "levels/lists.json";
 
@@ -24,14 +23,14 @@ public static partial class LevelLibrary
 
     static LevelLibrary() => EngineRuntime.OnReset(static () => s_loaded = null);
 
-    // \z, not $: "$" also matches before a final newline, which would let "001\n" through.
-    [GeneratedRegex("^[0-9]{3}\\z")]
-    private static partial Regex LevelId();
-
     public static string FileOf(string id) => "levels/" + id + ".json";
 
     /// <summary>True for an id of three digits, the only names a level file may have.</summary>
-    public static bool IsLevelId(string id) => LevelId().IsMatch(id);
+    /// <remarks>
+    /// Exactly three characters, each an ASCII digit: no other script's digits, and no trailing newline
+    /// ("001\n" is not an id). A plain check, so a start does not load the regex library for it.
+    /// </remarks>
+    public static bool IsLevelId(string id) => id.Length == 3 && char.IsAsciiDigit(id[0]) && char.IsAsciiDigit(id[1]) && char.IsAsciiDigit(id[2]);
 
     public static string Shown(string file) => "content/" + file;
 
@@ -110,7 +109,7 @@ public static partial class LevelLibrary
         {
             var p = ContentReader.Item(path, i);
             var id = r.String(e[i], p);
-            if (!LevelId().IsMatch(id)) throw r.Error(p, $"{ContentReader.Quote(id)} is not a level id of three digits (\"001\" for levels/001.json)");
+            if (!IsLevelId(id)) throw r.Error(p, $"{ContentReader.Quote(id)} is not a level id of three digits (\"001\" for levels/001.json)");
             ids[i] = id;
         }
         return ids;

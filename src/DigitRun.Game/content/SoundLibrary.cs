@@ -24,7 +24,10 @@ public static class SoundLibrary
         s_data = null;
     });
 
-    /// <summary>The table, loaded on first use in a run and shared by every scene load after it.</summary>
+    /// <summary>
+    /// The table, loaded on first use in a run and shared by every scene load after it. Its clips are handed to
+    /// the audio backend then, so one that plays or mixes sound makes their samples at load, not at a first play.
+    /// </summary>
     public static SoundsData Load(string name = ResourceName)
     {
         if (name != ResourceName)
@@ -32,7 +35,21 @@ public static class SoundLibrary
             Report($"No asset record named \"{name}\"; the sound table is empty");
             return new SoundsData();
         }
-        return s_data ??= LoadShipped();
+        if (s_data == null)
+        {
+            s_data = LoadShipped();
+            Preload(s_data, AudioSystem.Backend);
+        }
+        return s_data;
+    }
+
+    private static void Preload(SoundsData data, IAudioBackend backend)
+    {
+        foreach (var effect in data.m_SoundEffectArray)
+            if (effect.clip != null) backend.Preload(effect.clip);
+        foreach (var multi in data.m_MultiSoundEffectArray)
+            foreach (var clip in multi.clip ?? [])
+                if (clip != null) backend.Preload(clip);
     }
 
     private static SoundsData LoadShipped()

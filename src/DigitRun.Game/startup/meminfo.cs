@@ -5,10 +5,16 @@ namespace DigitRun.Game.Startup;
 
 /// <summary>Reads the kernel's memory report into <see cref="minf"/>; fields missing from a report keep their value.</summary>
 #pragma warning disable CS8981 // The lower-case name is the game's own.
-public static class meminfo
+public static partial class meminfo
 {
     public static meminf minf;
-    public static readonly Regex re = new(@"\d+", RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    // Made by the source generator at build time: compiling it at run time (RegexOptions.Compiled) emitted and
+    // JIT-compiled the regex compiler itself, most of a megabyte of code for one read of a short report.
+    public static readonly Regex re = Digits();
+
+    [GeneratedRegex(@"\d+", RegexOptions.CultureInvariant)]
+    private static partial Regex Digits();
 
     static meminfo() => EngineRuntime.OnReset(() => minf = default);
 

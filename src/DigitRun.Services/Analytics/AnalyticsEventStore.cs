@@ -20,6 +20,8 @@ public sealed class AnalyticsEventStore : IDisposable
 
     // Wake the writer early when this many events wait; otherwise it writes every interval.
     private const int WakeThreshold = 512;
+    // The writer's batch starts at this size and doubles up to MaxBatch while takes fill it.
+    private const int StartBatch = 64;
     private const int MaxBatch = 1024;
     private static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(100);
 
@@ -27,9 +29,7 @@ public sealed class AnalyticsEventStore : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private readonly PendingEvent[] _ring;
-    private int _head;
-    private int _count;
+    private readonly PendingEventQueue _queue;
     private readonly object _gate = new();
     private long _enqueued;
     private long _handled;
@@ -70,7 +70,7 @@ public sealed class AnalyticsEventStore : IDisposable
     {
         if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "The queue holds at least one event.");
         Path = System.IO.Path.Combine(System.IO.Path.GetFullPath(dataDir), FileName);
-        _ring = new PendingEvent[capacity];
+        _queue = new PendingEventQueue(capacity);
         _maxPageCount = maxPageCount;
         _writer = new Thread(RunWriter) { IsBackground = true, Name = "analytics store writer" };
         _writer.Start();
@@ -88,36 +88,33 @@ public sealed class AnalyticsEventStore : IDisposable
 
     private void Enqueue(string service, string kind, string name, in EventParameters parameters, string? numberKey, long number, string? json)
     {
-        var ticks = Clock.Current.UtcNow.Ticks;
+        var e = new PendingEvent
+        {
+            UtcTicks = Clock.Current.UtcNow.Ticks,
+            Service = service,
+            Kind = kind,
+            Name = name,
+            Parameters = parameters,
+            NumberKey = numberKey,
+            Number = number,
+            Json = json,
+        };
         bool wake = false, full = false;
         lock (_gate)
         {
             _enqueued++;
-            if (_stopping || _count == _ring.Length)
+            if (_stopping || !_queue.TryAdd(in e))
             {
                 full = !_stopping;
                 _handled++;
                 Interlocked.Increment(ref _dropped);
             }
-            else
-            {
-                ref var slot = ref _ring[(_head + _count) % _ring.Length];
-                slot.UtcTicks = ticks;
-                slot.Service = service;
-                slot.Kind = kind;
-                slot.Name = name;
-                slot.Parameters = parameters;
-                slot.NumberKey = numberKey;
-                slot.Number = number;
-                slot.Json = json;
-                _count++;
-                wake = _count == WakeThreshold;
-            }
+            else wake = _queue.Count == WakeThreshold;
         }
         if (wake) _wake.Set();
         if (full)
         {
-            WarnOnce($"The analytics queue is full ({_ring.Length} events); events are dropped until the store catches up.");
+            WarnOnce($"The analytics queue is full ({_queue.Capacity} events); events are dropped until the store catches up.");
         }
     }
 
@@ -151,7 +148,7 @@ public sealed class AnalyticsEventStore : IDisposable
     private void RunWriter()
     {
         Open();
-        var batch = new PendingEvent[MaxBatch];
+        var batch = new PendingEvent[StartBatch];
         while (true)
         {
             _wake.Wait(WriteInterval);
@@ -166,9 +163,11 @@ public sealed class AnalyticsEventStore : IDisposable
                     _handled += n;
                     Monitor.PulseAll(_gate);
                 }
+                // A full take means more were waiting: larger batches (fewer transactions) from now on.
+                if (n == batch.Length && batch.Length < MaxBatch) batch = new PendingEvent[Math.Min(batch.Length * 2, MaxBatch)];
             }
             bool stop;
-            lock (_gate) stop = _stopping && _count == 0;
+            lock (_gate) stop = _stopping && _queue.Count == 0;
             if (stop) break;
         }
         Close();
@@ -177,19 +176,7 @@ public sealed class AnalyticsEventStore : IDisposable
 
     private int Take(PendingEvent[] batch)
     {
-        lock (_gate)
-        {
-            int n = Math.Min(_count, batch.Length);
-            for (int i = 0; i < n; i++)
-            {
-                ref var slot = ref _ring[_head];
-                batch[i] = slot;
-                slot = default;
-                _head = (_head + 1) % _ring.Length;
-            }
-            _count -= n;
-            return n;
-        }
+        lock (_gate) return _queue.TakeInto(batch);
     }
 
     private void Write(PendingEvent[] batch, int n)

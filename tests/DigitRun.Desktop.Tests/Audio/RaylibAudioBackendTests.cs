@@ -52,6 +52,20 @@ public sealed class RaylibAudioBackendTests : IDisposable
     }
 
     [Fact]
+    public void A_preloaded_clip_is_uploaded_at_once_and_its_first_play_uploads_nothing_more()
+    {
+        var clip = AudioSynth.Tone("tone", Waveform.Sine, 440f, 0.1f);
+        _backend.Preload(clip);
+        Assert.True(clip.IsRendered);
+        Assert.Single(_device.Sounds);
+
+        var source = NewSource();
+        source.PlayOneShot(clip);
+        Assert.Single(_device.Sounds);
+        Assert.True(_device.Sounds[0].Playing);
+    }
+
+    [Fact]
     public void Device_volume_is_source_volume_times_master_clamped_and_follows_changes()
     {
         var source = NewSource(volume: 0.5f);

@@ -10,7 +10,7 @@ public sealed class MouseButtonHookTests
     {
         Skip.IfNot(OperatingSystem.IsLinux() && File.Exists(LibraryPath), "raylib's Linux library is not bundled here.");
         // A raylib update that ships a stripped library would quietly bring back lost short clicks.
-        var offsets = ElfSymbols.Find(File.ReadAllBytes(LibraryPath), "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback", "NoSuchFunction");
+        var offsets = ElfSymbols.Find(LibraryPath, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback", "NoSuchFunction");
 
         Assert.All(offsets[..3], o => Assert.NotEqual(0UL, o));
         Assert.Equal(0UL, offsets[3]);

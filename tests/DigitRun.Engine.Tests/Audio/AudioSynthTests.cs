@@ -62,6 +62,20 @@ public sealed class AudioSynthTests
     }
 
     [Fact]
+    public void A_clip_knows_its_length_before_its_samples_are_made_and_makes_them_once()
+    {
+        var clip = AudioSynth.CreateLoop("loop", [new SynthVoice(Waveform.Sine, 440f, 0.5f)], 2f);
+        Assert.False(clip.IsRendered);
+        Assert.Equal(2f, clip.length);
+        Assert.False(clip.IsRendered);
+
+        var samples = clip.samples;
+        Assert.True(clip.IsRendered);
+        Assert.Equal(2 * AudioSynth.SampleRate, samples.Length);
+        Assert.Same(samples, clip.samples);
+    }
+
+    [Fact]
     public void Presets_are_audible_in_range_and_the_same_on_every_start()
     {
         foreach (var clip in new[] { AudioSynth.Blip("blip"), AudioSynth.Chime("chime"), AudioSynth.Whoosh("whoosh") })

@@ -34,4 +34,22 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.NotEqual(0, ContentCheck.Run(output));
         Assert.Contains("content/levels/105.json", output.ToString(), StringComparison.Ordinal);
     }
+
+    // Level ids name files: exactly three ASCII digits, nothing before or after (a trailing newline included).
+    [Theory]
+    [InlineData("001", true)]
+    [InlineData("999", true)]
+    [InlineData("01", false)]
+    [InlineData("0001", false)]
+    [InlineData("", false)]
+    [InlineData("001\n", false)]
+    [InlineData("\n001", false)]
+    [InlineData(" 01", false)]
+    [InlineData("0a1", false)]
+    [InlineData("\u0660\u0661\u0662", false)]
+    [InlineData("\uff10\uff11\uff12", false)]
+    public void A_level_id_is_three_ascii_digits(string id, bool valid)
+    {
+        Assert.Equal(valid, LevelLibrary.IsLevelId(id));
+    }
 }

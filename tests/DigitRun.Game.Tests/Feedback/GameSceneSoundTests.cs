@@ -61,6 +61,35 @@ public sealed class GameSceneSoundTests
         }
     }
 
+    private static List<AudioClip> Clips(SoundsData data) =>
+        [.. data.m_SoundEffectArray.Select(e => e.clip!), .. data.m_MultiSoundEffectArray.SelectMany(m => m.clip)];
+
+    // Samples cost memory (the music loop alone is MB): the silent backend never needs them, a mix needs all at load.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clips_are_rendered_at_load_for_a_mixing_backend_and_never_for_the_silent_one(bool mixing)
+    {
+        using var run = new GameSceneRun([GameSceneRun.Number(1, 8f), GameSceneRun.Number(2, 16f)], boot: false);
+        // A table text of its own per row, so no clip rendered by an earlier test of the process is shared.
+        var text = File.ReadAllText(Path.Combine(DigitRun.Engine.Runtime.Content.Root, "sounds.json"));
+        run.Write("sounds.json", text + new string(' ', mixing ? 2 : 1));
+        if (mixing) AudioSystem.Backend = new MixingAudioBackend(run.Host.Audio, new MemorySink());
+        run.Boot();
+        var clips = Clips(SoundLibrary.Load());
+        Assert.True(clips.Count >= 10, string.Join(", ", clips));
+        if (mixing)
+        {
+            Assert.All(clips, c => Assert.True(c.IsRendered, c.name));
+            return;
+        }
+
+        run.Tap();
+        run.Seconds(6f);
+        Assert.Contains(run.Host.Audio.Played, p => p.Clip == "Merge");
+        Assert.All(clips, c => Assert.False(c.IsRendered, c.name));
+    }
+
     [Fact]
     public void A_refused_recipe_is_logged_once_with_its_place_and_only_its_type_plays_nothing()
     {

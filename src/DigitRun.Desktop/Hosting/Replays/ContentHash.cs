@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace DigitRun.Desktop.Hosting.Replays;
@@ -8,19 +7,24 @@ internal static class ContentHash
 {
     public static string Of(string root)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var sha = new Sha256();
         if (Directory.Exists(root))
         {
             var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
                 .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
                 .OrderBy(f => f, StringComparer.Ordinal);
+            // Files are streamed through one buffer: every start hashes the whole folder, and holding each
+            // file whole only made garbage for the collector.
+            var buffer = new byte[16 * 1024];
             foreach (var rel in files)
             {
-                sha.AppendData(Encoding.UTF8.GetBytes(rel + "\0"));
-                sha.AppendData(File.ReadAllBytes(Path.Combine(root, rel)));
+                sha.Append(Encoding.UTF8.GetBytes(rel + "\0"));
+                using var file = new FileStream(Path.Combine(root, rel), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+                int n;
+                while ((n = file.Read(buffer)) > 0) sha.Append(buffer.AsSpan(0, n));
             }
         }
-        return Convert.ToHexStringLower(sha.GetHashAndReset());
+        return Convert.ToHexStringLower(sha.Finish());
     }
 
     /// <summary>The first characters of a hash, for messages.</summary>
