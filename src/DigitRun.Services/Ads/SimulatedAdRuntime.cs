@@ -51,6 +51,7 @@ public sealed class SimulatedAdRuntime : IAdDiagnostics, IDisposable
         SceneManager.DontDestroyOnLoad(holder);
         _driver = holder.AddComponent<SimulatedSdkDriver>();
         _driver.Runtime = this;
+        Screen.Prepare(holder.transform);
     }
 
     public Transform? ScreenRoot => _driver?.transform;
