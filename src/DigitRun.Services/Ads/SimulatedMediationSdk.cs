@@ -12,8 +12,9 @@ public sealed class SimulatedMediationSdk : IMediationAdSdk
     private readonly SimulatedAdRuntime _runtime;
     private readonly HashSet<string> _readyInterstitials = new(StringComparer.Ordinal);
     private readonly HashSet<string> _readyRewarded = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SimulatedView> _views = new(StringComparer.Ordinal);
+    // Keyed by format and ad unit as a pair, so that a lookup builds no text.
+    private readonly HashSet<(AdFormat, string)> _loading = new();
+    private readonly Dictionary<(AdFormat, string), SimulatedView> _views = new();
     private bool _initialized;
 
     public SimulatedMediationSdk(SimulatedAdRuntime runtime) => _runtime = runtime;
@@ -48,7 +49,7 @@ public sealed class SimulatedMediationSdk : IMediationAdSdk
 
     private void LoadFullScreen(string adUnitId, AdFormat format, HashSet<string> ready)
     {
-        var key = format + adUnitId;
+        var key = (format, adUnitId);
         if (!_initialized || ready.Contains(adUnitId) || !_loading.Add(key)) return;
         var outcome = _runtime.LoadOutcome(format, adUnitId);
         _runtime.Schedule(_runtime.Latency(format), () =>
@@ -118,11 +119,11 @@ public sealed class SimulatedMediationSdk : IMediationAdSdk
 
     public void HideMRec(string adUnitId) => ViewOrNull(adUnitId, AdFormat.MREC)?.Hide();
 
-    private SimulatedView? ViewOrNull(string adUnitId, AdFormat format) => _views.GetValueOrDefault(format + ":" + adUnitId);
+    private SimulatedView? ViewOrNull(string adUnitId, AdFormat format) => _views.GetValueOrDefault((format, adUnitId));
 
     private SimulatedView View(string adUnitId, AdFormat format)
     {
-        var key = format + ":" + adUnitId;
+        var key = (format, adUnitId);
         if (_views.TryGetValue(key, out var view)) return view;
         bool banner = format == AdFormat.Banner;
         view = new SimulatedView(_runtime, NetworkName, format, adUnitId, showWhenLoaded: false)

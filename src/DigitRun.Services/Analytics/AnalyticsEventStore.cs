@@ -17,6 +17,7 @@ public sealed class AnalyticsEventStore : IDisposable
 {
     public const string FileName = "analytics.db";
     public const int DefaultCapacity = 16384;
+    private const int JsonBytesCapacity = 64 * 1024;
 
     // Wake the writer early when this many events wait; otherwise it writes every interval.
     private const int WakeThreshold = 512;
@@ -28,6 +29,11 @@ public sealed class AnalyticsEventStore : IDisposable
     private const int SqliteNotADatabase = 26;
 
     private readonly PendingEvent[] _ring;
+    // Events whose parameters come as UTF-8 JSON keep their bytes here, in queue order, until the writer takes them,
+    // so queuing one allocates nothing; an event that does not fit is queued as a string instead.
+    private readonly byte[] _jsonBytes = new byte[JsonBytesCapacity];
+    private long _jsonReserved;
+    private long _jsonReleased;
     private int _head;
     private int _count;
     private readonly object _gate = new();
@@ -85,6 +91,59 @@ public sealed class AnalyticsEventStore : IDisposable
 
     /// <summary>Queues one event whose parameters are already a JSON object (as <see cref="Log"/>, plus the text).</summary>
     public void LogJson(string service, string kind, string name, string json) => Enqueue(service, kind, name, default, null, 0, json);
+
+    /// <summary>Queues one event whose parameters are a UTF-8 JSON object; the bytes are copied, so the caller may reuse its buffer.</summary>
+    public void LogJson(string service, string kind, string name, ReadOnlySpan<byte> utf8Json)
+    {
+        var ticks = Clock.Current.UtcNow.Ticks;
+        bool wake = false, full = false, queued = false;
+        lock (_gate)
+        {
+            if (_stopping || _count == _ring.Length)
+            {
+                _enqueued++;
+                full = !_stopping;
+                _handled++;
+                Interlocked.Increment(ref _dropped);
+                queued = true;
+            }
+            else if (TryReserveJson(utf8Json.Length, out long start))
+            {
+                _enqueued++;
+                utf8Json.CopyTo(_jsonBytes.AsSpan((int)(start % _jsonBytes.Length)));
+                ref var slot = ref _ring[(_head + _count) % _ring.Length];
+                slot = default;
+                slot.UtcTicks = ticks;
+                slot.Service = service;
+                slot.Kind = kind;
+                slot.Name = name;
+                slot.JsonStart = start;
+                slot.JsonLength = utf8Json.Length;
+                _count++;
+                wake = _count == WakeThreshold;
+                queued = true;
+            }
+        }
+        if (!queued)
+        {
+            LogJson(service, kind, name, Encoding.UTF8.GetString(utf8Json));
+            return;
+        }
+        if (wake) _wake.Set();
+        if (full) WarnOnce($"The analytics queue is full ({_ring.Length} events); events are dropped until the store catches up.");
+    }
+
+    /// <summary>Room for <paramref name="length"/> bytes, in one piece (skipping the end of the buffer when it does not fit there); under the lock.</summary>
+    private bool TryReserveJson(int length, out long start)
+    {
+        int capacity = _jsonBytes.Length;
+        start = _jsonReserved;
+        int offset = (int)(start % capacity);
+        if (offset + length > capacity) start += capacity - offset;
+        if (length == 0 || start + length - _jsonReleased > capacity) return false;
+        _jsonReserved = start + length;
+        return true;
+    }
 
     private void Enqueue(string service, string kind, string name, in EventParameters parameters, string? numberKey, long number, string? json)
     {
@@ -184,6 +243,12 @@ public sealed class AnalyticsEventStore : IDisposable
             {
                 ref var slot = ref _ring[_head];
                 batch[i] = slot;
+                if (slot.JsonLength > 0)
+                {
+                    // The writer's copy; the bytes are free for new events from here on.
+                    batch[i].Json = Encoding.UTF8.GetString(_jsonBytes, (int)(slot.JsonStart % _jsonBytes.Length), slot.JsonLength);
+                    _jsonReleased = slot.JsonStart + slot.JsonLength;
+                }
                 slot = default;
                 _head = (_head + 1) % _ring.Length;
             }

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using DigitRun.Game.Platform.Attribution;
 using DigitRun.Services.Analytics;
@@ -30,7 +29,7 @@ public sealed class LocalAttributionService : IAttributionService, IDisposable
         if (record.Unit != null) _writer.WriteString("unit", record.Unit);
         _writer.WriteEndObject();
         _writer.Flush();
-        _store.LogJson(AnalyticsServiceNames.Adjust, AnalyticsServiceNames.AdRevenue, record.Source, Encoding.UTF8.GetString(_buffer.WrittenSpan));
+        _store.LogJson(AnalyticsServiceNames.Adjust, AnalyticsServiceNames.AdRevenue, record.Source, _buffer.WrittenSpan);
     }
 
     public void Dispose() => _writer.Dispose();

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using DigitRun.Game.Platform.Firebase;
 using DigitRun.Services.Analytics;
@@ -31,7 +30,7 @@ public sealed class LocalFirebaseAnalyticsService : IFirebaseAnalyticsService, I
         }
         _writer.WriteEndObject();
         _writer.Flush();
-        _store.LogJson(AnalyticsServiceNames.FirebaseAnalytics, AnalyticsServiceNames.Event, name, Encoding.UTF8.GetString(_buffer.WrittenSpan));
+        _store.LogJson(AnalyticsServiceNames.FirebaseAnalytics, AnalyticsServiceNames.Event, name, _buffer.WrittenSpan);
     }
 
     public void Dispose() => _writer.Dispose();
