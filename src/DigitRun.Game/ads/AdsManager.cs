@@ -39,6 +39,9 @@ public sealed partial class AdsManager : Component
 
     private Action? _allowAppOpen;
     private Action? _onInterstitialTimeout;
+    // The waits an ad cycle starts, kept to start again (see DelayedActionRoutine.Reuse).
+    private DelayedActionRoutine? _interstitialTimeout;
+    private DelayedActionRoutine? _appOpenAfterClose;
     private Action? _showAppOpenAd;
     private IMediationAdSdk? _subscribedMediation;
     private IAppStateNotifier? _subscribedAppState;

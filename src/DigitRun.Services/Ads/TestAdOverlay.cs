@@ -18,10 +18,9 @@ public sealed class TestAdOverlay : Component
     private Action<bool>? _closed;
     private int _shownSecond = -1;
     private bool _closedOnce = true;
-    // The countdown's texts, made once per kind of ad and length: the second-by-second refresh and the next ad
-    // of the same kind allocate nothing.
+    // The countdown's texts (made by the screen once per kind of ad and length): the second-by-second refresh
+    // allocates nothing.
     private string[] _texts = [];
-    private readonly Dictionary<int, string[]> _textsByLength = new();
 
     public bool Watched { get; private set; }
 
@@ -34,7 +33,7 @@ public sealed class TestAdOverlay : Component
         _countdown = countdown;
     }
 
-    internal void Begin(double seconds, bool rewarded, bool autoClose, Action? watched, Action<bool> closed)
+    internal void Begin(double seconds, bool rewarded, bool autoClose, Action? watched, Action<bool> closed, string[] texts)
     {
         _remaining = seconds;
         _rewarded = rewarded;
@@ -44,18 +43,6 @@ public sealed class TestAdOverlay : Component
         _shownSecond = -1;
         _closedOnce = false;
         Watched = false;
-        int whole = (int)Math.Ceiling(Math.Max(0, seconds));
-        int key = whole * 2 + (rewarded ? 1 : 0);
-        if (!_textsByLength.TryGetValue(key, out var texts))
-        {
-            texts = new string[whole + 1];
-            for (int i = 0; i <= whole; i++)
-            {
-                var n = i.ToString(CultureInfo.InvariantCulture);
-                texts[i] = rewarded ? "Reward in " + n + " s" : "Ad ends in " + n + " s";
-            }
-            _textsByLength[key] = texts;
-        }
         _texts = texts;
         Refresh();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace DigitRun.Services.Ads;
@@ -33,6 +34,36 @@ public sealed class TestAdScreen
     private Text? _title;
     private Text? _creative;
     private readonly Dictionary<(string Format, string Network), string> _titles = new();
+    private readonly Dictionary<(int Seconds, bool Rewarded), string[]> _countdowns = new();
+
+    /// <summary>Makes the texts of a full-screen ad the SDKs may show, ahead of its first show (the SDKs call it when made).</summary>
+    internal void PrepareFullScreen(string network, string format, double seconds, bool rewarded)
+    {
+        _ = Title(format, network);
+        _ = Countdown(seconds, rewarded);
+    }
+
+    private string Title(string format, string network)
+    {
+        var key = (format, network);
+        if (!_titles.TryGetValue(key, out var title)) _titles[key] = title = format + " · " + network;
+        return title;
+    }
+
+    /// <summary>"Reward in N s" or "Ad ends in N s" for every whole second of the countdown, made once per length.</summary>
+    private string[] Countdown(double seconds, bool rewarded)
+    {
+        int whole = (int)Math.Ceiling(Math.Max(0, seconds));
+        if (_countdowns.TryGetValue((whole, rewarded), out var texts)) return texts;
+        texts = new string[whole + 1];
+        for (int i = 0; i <= whole; i++)
+        {
+            var n = i.ToString(CultureInfo.InvariantCulture);
+            texts[i] = rewarded ? "Reward in " + n + " s" : "Ad ends in " + n + " s";
+        }
+        _countdowns[(whole, rewarded)] = texts;
+        return texts;
+    }
 
     /// <summary>Builds the full-screen panel (hidden) under <paramref name="root"/>; called once, when the SDKs' entity is made.</summary>
     internal void Prepare(Transform root)
@@ -58,13 +89,11 @@ public sealed class TestAdScreen
     {
         _runtime.EnsureDriver();
         var overlay = _fullScreen!;
-        var key = (format, network);
-        if (!_titles.TryGetValue(key, out var title)) _titles[key] = title = format + " · " + network;
-        _title!.text = title;
+        _title!.text = Title(format, network);
         _creative!.text = rewarded ? "Watch to the end to earn the reward" : "Your game continues after this ad";
         Current = overlay;
         overlay.entity.SetActive(true);
-        overlay.Begin(seconds, rewarded, _runtime.AutoClose, watched, closed);
+        overlay.Begin(seconds, rewarded, _runtime.AutoClose, watched, closed, Countdown(seconds, rewarded));
         return overlay;
     }
 
