@@ -12,8 +12,15 @@ public sealed class GAManager : Component
     private static IGameAnalyticsService? Service => PlatformServices.GameAnalytics;
 
     // An explicit type initializer runs when the scene makes this component or first calls it (at load), not at
-    // the first ad event during play, so the identifier tables below are made before the game is under way.
-    static GAManager() { }
+    // the first ad event during play, so the identifier tables below (and the interstitial placements' rows) are
+    // made before the game is under way.
+    static GAManager()
+    {
+        foreach (var placement in Enum.GetValues<AdsPlacement>()) _ = s_interstitialShownEvent[AdNames.Of(placement), AdNetwork.MaxAdNetwork];
+    }
+
+    /// <summary>Makes the "shown" identifiers of a rewarded placement now (at load) rather than at its first show.</summary>
+    internal static void PrepareRewardedPlacement(string placement) => _ = s_rewardedVideoShownEvent[placement, AdNetwork.MaxAdNetwork];
 
     /// <summary>Starts the service and its impression-data subscription, except on iOS (see <see cref="Start"/>).</summary>
     public static void Initialize()
