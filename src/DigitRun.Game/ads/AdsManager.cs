@@ -105,6 +105,8 @@ public sealed partial class AdsManager : Component
         SceneManager.DontDestroyOnLoad(entity);
         _allowAppOpen = () => canShowAppOpenAd = true;
         _onInterstitialTimeout = OnInterstitialTimeout;
+        _interstitialTimeout = new DelayedActionRoutine(_onInterstitialTimeout, InterstitialTimeout, realTime: true);
+        _appOpenAfterClose = new DelayedActionRoutine(_allowAppOpen, AppOpenAfterCloseDelay, realTime: false);
         _showAppOpenAd = ShowAppOpenAd;
     }
 

@@ -48,6 +48,7 @@ public sealed partial class MaxAdNetwork : IAdNetwork, IAdNetworkInspection
         _loadInterstitial = LoadInterstitialAd;
         _loadRewarded = LoadRewardedAd;
         _handOverReward = HandOverReward;
+        _rewardHandOver = new DelayedActionRoutine(_handOverReward, RewardHandOverDelay, realTime: true);
     }
 
     public override void Initialize()

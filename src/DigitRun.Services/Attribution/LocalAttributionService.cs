@@ -9,7 +9,8 @@ namespace DigitRun.Services.Attribution;
 public sealed class LocalAttributionService : IAttributionService, IDisposable
 {
     private readonly AnalyticsEventStore _store;
-    private readonly ArrayBufferWriter<byte> _buffer = new(192);
+    // Roomy from the start (see the app-analytics service): no growth during play.
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _writer;
 
     public LocalAttributionService(AnalyticsEventStore store)

@@ -9,7 +9,9 @@ namespace DigitRun.Services.Firebase;
 public sealed class LocalFirebaseAnalyticsService : IFirebaseAnalyticsService, IDisposable
 {
     private readonly AnalyticsEventStore _store;
-    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    // Roomy from the start: the JSON writer asks for its worst case (every character escaped) per value, and a
+    // buffer grown by a longer value during play would allocate then.
+    private readonly ArrayBufferWriter<byte> _buffer = new(8192);
     private readonly Utf8JsonWriter _writer;
 
     public LocalFirebaseAnalyticsService(AnalyticsEventStore store)
