@@ -23,12 +23,15 @@ internal sealed class RecordingWebRequester : IWebRequester
         if (!_wrappers.TryGetValue(completed, out var recorded))
         {
             if (_wrappers.Count == MaxWrappers) _wrappers.Clear();
-            _wrappers[completed] = recorded = error =>
-            {
-                _recorder.AddEvent(ReplayEvents.Web(error));
-                completed(error);
-            };
+            _wrappers[completed] = recorded = Recorded(completed);
         }
         _inner.Get(address, timeout, recorded);
     }
+
+    // Its own method: a closure over Get's parameter would be made on every call, found wrapper or not.
+    private Action<string?> Recorded(Action<string?> completed) => error =>
+    {
+        _recorder.AddEvent(ReplayEvents.Web(error));
+        completed(error);
+    };
 }
