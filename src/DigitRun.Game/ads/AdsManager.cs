@@ -105,6 +105,9 @@ public sealed partial class AdsManager : Component
         SceneManager.DontDestroyOnLoad(entity);
         _allowAppOpen = () => canShowAppOpenAd = true;
         _onInterstitialTimeout = OnInterstitialTimeout;
+        // Made here so the first rewarded show during play makes no delegate.
+        _onMaxRewarded = OnMaxRewarded;
+        _onSecondRewarded = OnSecondRewarded;
         _interstitialTimeout = new DelayedActionRoutine(_onInterstitialTimeout, InterstitialTimeout, realTime: true);
         _appOpenAfterClose = new DelayedActionRoutine(_allowAppOpen, AppOpenAfterCloseDelay, realTime: false);
         _showAppOpenAd = ShowAppOpenAd;
