@@ -28,7 +28,7 @@ public class AdBenchmarks
     private AnalyticsEventStore? _store;
     private SimulatedAdRuntime? _runtime;
     private AdsManager? _manager;
-    private MediationAdInfo _info = null!;
+    private MediationAdInfo _info;
     private Action _notification = null!;
     private Action _postBack = null!;
     private int _handled;

@@ -117,6 +117,11 @@ internal static class WindowRun
         bool lastFrame = false;
         const int warmUpFrames = 60;
         long allocatedAtWarmUp = 0;
+        long allAllocatedAtWarmUp = 0;
+        // The ad networks start over the first seconds (their staggered loading sequence creates ads and views);
+        // the bytes from the frame that sequence ends show what steady play costs once they are up.
+        int adsUpFrame = 0;
+        long allocatedAtAdsUp = 0;
         long last = Stopwatch.GetTimestamp();
         var frameCpu = new FrameTimes(settings.WindowFrames ?? 36000);
         var boot = new BootTimes();
@@ -172,11 +177,26 @@ internal static class WindowRun
                 var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Debug(string.Create(CultureInfo.InvariantCulture, $"first frame after {ms:0} ms"));
             }
-            if (frame == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (adsUpFrame == 0 && AdsManager.Instance?.admobAdNetwork is AdmobAdNetwork { Stage: "serving" })
+            {
+                adsUpFrame = frame;
+                allocatedAtAdsUp = GC.GetAllocatedBytesForCurrentThread();
+            }
+            if (frame == warmUpFrames)
+            {
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                allAllocatedAtWarmUp = GC.GetTotalAllocatedBytes(precise: true);
+            }
             if (lastFrame) break;
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        string afterAds = adsUpFrame > warmUpFrames
+            ? string.Create(CultureInfo.InvariantCulture, $"; {GC.GetAllocatedBytesForCurrentThread() - allocatedAtAdsUp} B after the ad networks' start-up (frame {adsUpFrame})")
+            : "";
+        // What the other threads (web requests, the SDKs' notifications, the analytics writer) allocated meanwhile,
+        // counted apart: their cost is real but stays off the frame loop.
+        long otherThreads = frame > warmUpFrames ? Math.Max(0, GC.GetTotalAllocatedBytes(precise: true) - allAllocatedAtWarmUp - allocated) : 0;
         levels?.PrintTotal();
         Log.Debug($"Last frame: {renderer.Stats}");
         Log.Debug($"Ran {frame} frames in {Time.realtimeSinceStartup:0.00} s");
@@ -192,7 +212,7 @@ internal static class WindowRun
         {
             using var self = Process.GetCurrentProcess();
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"measure: {frameCpu.Summary()}; peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB; managed allocations after warm-up {allocated} B"));
+                $"measure: {frameCpu.Summary()}; peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB; managed allocations after warm-up {allocated} B (other threads {otherThreads} B{afterAds})"));
         }
         EngineLoop.NotifyQuit();
         session?.Dispose();

@@ -37,7 +37,7 @@ public sealed partial class AdsManager
             canShowInterstitial = false;
             ShowInterstitial(AdNames.Of(placement));
             StopRoutine(interstitialTimeoutHandle);
-            interstitialTimeoutHandle = StartRoutine(new DelayedActionRoutine(_onInterstitialTimeout, InterstitialTimeout, realTime: true));
+            interstitialTimeoutHandle = StartRoutine(DelayedActionRoutine.Reuse(ref _interstitialTimeout, _onInterstitialTimeout, InterstitialTimeout, realTime: true));
             released = true;
             return true;
         }
@@ -114,7 +114,7 @@ public sealed partial class AdsManager
     public void OnAdmobInterstitialClosed()
     {
         OnInterstitialClosed();
-        StartRoutine(ActionHelper.StartAction(_allowAppOpen, AppOpenAfterCloseDelay));
+        StartRoutine(DelayedActionRoutine.Reuse(ref _appOpenAfterClose, _allowAppOpen, AppOpenAfterCloseDelay, realTime: false));
     }
 
     /// <summary>The mediation SDK could not display the interstitial: the caller goes on, interstitials stay blocked.</summary>

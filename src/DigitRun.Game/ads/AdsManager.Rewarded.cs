@@ -22,30 +22,27 @@ public sealed partial class AdsManager
             if (isMaxAvailable && isMaxInitialized && adNetwork.IsRewardedAdLoaded())
             {
                 AnalyticsManager.LogRewardedVideoSuccessEvent(AdNetwork.MaxAdNetwork);
-                Log.Debug(string.Format(" >>> isMaxAvailable {0}", adNetwork));
+                if (Log.Enabled) Log.Debug(string.Format(" >>> isMaxAvailable {0}", adNetwork));
                 canShowAppOpenAd = false;
-                adNetwork.ShowRewardedAd(placement, success =>
-                {
-                    if (success && isMaxAvailable) AnalyticsManager.LogRewardedVideoShownEvent(placement, AdNetwork.MaxAdNetwork);
-                    callback?.Invoke(success);
-                });
+                _rewardedPlacement = placement;
+                _rewardedCallback = callback;
+                adNetwork.ShowRewardedAd(placement, _onMaxRewarded ??= OnMaxRewarded);
                 return;
             }
-            Log.Debug(string.Format("IsMaxRewardedAdLoaded {0}", false));
+            if (Log.Enabled) Log.Debug(string.Format("IsMaxRewardedAdLoaded {0}", false));
             if (isMaxAvailable) AnalyticsManager.LogRewardedVideoFailedEvent(AdNetwork.MaxAdNetwork);
             bool secondLoaded = admobAdNetwork.IsRewardedAdLoaded();
-            Log.Debug(string.Format("IsAdmobRewardedAdLoaded {0}", secondLoaded));
+            if (Log.Enabled) Log.Debug(string.Format("IsAdmobRewardedAdLoaded {0}", secondLoaded));
 
             var second = SecondNetworkValue;
             if (secondLoaded)
             {
                 AnalyticsManager.LogRewardedVideoSuccessEvent(second);
                 canShowAppOpenAd = false;
-                admobAdNetwork.ShowRewardedAd(placement, success =>
-                {
-                    if (success) AnalyticsManager.LogRewardedVideoShownEvent(placement, second);
-                    callback?.Invoke(success);
-                });
+                _secondRewardedPlacement = placement;
+                _secondRewardedCallback = callback;
+                _secondRewardedNetwork = second;
+                admobAdNetwork.ShowRewardedAd(placement, _onSecondRewarded ??= OnSecondRewarded);
             }
             else
             {
@@ -57,5 +54,27 @@ public sealed partial class AdsManager
         {
             Log.Error("crashlog: call_rewarded_" + e);
         }
+    }
+
+    // What a shown rewarded ad reports when it ends, per network. Each adapter keeps only the latest show's
+    // callback, so one set of fields per network holds what the closures of each show used to capture.
+    private string _rewardedPlacement = "";
+    private Action<bool>? _rewardedCallback;
+    private Action<bool>? _onMaxRewarded;
+    private string _secondRewardedPlacement = "";
+    private Action<bool>? _secondRewardedCallback;
+    private AdNetwork _secondRewardedNetwork;
+    private Action<bool>? _onSecondRewarded;
+
+    private void OnMaxRewarded(bool success)
+    {
+        if (success && isMaxAvailable) AnalyticsManager.LogRewardedVideoShownEvent(_rewardedPlacement, AdNetwork.MaxAdNetwork);
+        _rewardedCallback?.Invoke(success);
+    }
+
+    private void OnSecondRewarded(bool success)
+    {
+        if (success) AnalyticsManager.LogRewardedVideoShownEvent(_secondRewardedPlacement, _secondRewardedNetwork);
+        _secondRewardedCallback?.Invoke(success);
     }
 }

@@ -39,6 +39,9 @@ public sealed partial class AdsManager : Component
 
     private Action? _allowAppOpen;
     private Action? _onInterstitialTimeout;
+    // The waits an ad cycle starts, kept to start again (see DelayedActionRoutine.Reuse).
+    private DelayedActionRoutine? _interstitialTimeout;
+    private DelayedActionRoutine? _appOpenAfterClose;
     private Action? _showAppOpenAd;
     private IMediationAdSdk? _subscribedMediation;
     private IAppStateNotifier? _subscribedAppState;
@@ -102,6 +105,11 @@ public sealed partial class AdsManager : Component
         SceneManager.DontDestroyOnLoad(entity);
         _allowAppOpen = () => canShowAppOpenAd = true;
         _onInterstitialTimeout = OnInterstitialTimeout;
+        // Made here so the first rewarded show during play makes no delegate.
+        _onMaxRewarded = OnMaxRewarded;
+        _onSecondRewarded = OnSecondRewarded;
+        _interstitialTimeout = new DelayedActionRoutine(_onInterstitialTimeout, InterstitialTimeout, realTime: true);
+        _appOpenAfterClose = new DelayedActionRoutine(_allowAppOpen, AppOpenAfterCloseDelay, realTime: false);
         _showAppOpenAd = ShowAppOpenAd;
     }
 

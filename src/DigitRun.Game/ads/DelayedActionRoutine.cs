@@ -14,6 +14,21 @@ public sealed class DelayedActionRoutine : Routine
         _realTime = realTime;
     }
 
+    /// <summary>
+    /// <paramref name="reused"/> set to wait <paramref name="delay"/> again when it is not running (a finished routine may
+    /// be started again), else a new one in its place: a wait started again and again allocates nothing, and two that
+    /// overlap still each run their own.
+    /// </summary>
+    public static DelayedActionRoutine Reuse(ref DelayedActionRoutine? reused, Action? action, float delay, bool realTime)
+    {
+        if (reused is { IsRunning: false } r && ReferenceEquals(r._action, action) && r._realTime == realTime)
+        {
+            r._remaining = delay;
+            return r;
+        }
+        return reused = new DelayedActionRoutine(action, delay, realTime);
+    }
+
     protected override bool Step()
     {
         _remaining -= _realTime ? Time.unscaledDeltaTime : Time.deltaTime;

@@ -48,6 +48,7 @@ public sealed partial class MaxAdNetwork : IAdNetwork, IAdNetworkInspection
         _loadInterstitial = LoadInterstitialAd;
         _loadRewarded = LoadRewardedAd;
         _handOverReward = HandOverReward;
+        _rewardHandOver = new DelayedActionRoutine(_handOverReward, RewardHandOverDelay, realTime: true);
     }
 
     public override void Initialize()
@@ -205,8 +206,10 @@ public sealed partial class MaxAdNetwork : IAdNetwork, IAdNetworkInspection
         if (!_rewardVideoFlag) return;
         _rewardVideoFlag = false;
         if (actionToCallOnRewardedAdReceivedReward == null) return;
-        StartRoutine(new DelayedActionRoutine(_handOverReward, RewardHandOverDelay, realTime: true));
+        StartRoutine(DelayedActionRoutine.Reuse(ref _rewardHandOver, _handOverReward, RewardHandOverDelay, realTime: true));
     }
+
+    private DelayedActionRoutine? _rewardHandOver;
 
     private void HandOverReward()
     {

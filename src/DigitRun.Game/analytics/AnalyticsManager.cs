@@ -141,6 +141,9 @@ public sealed class AnalyticsManager : Component
         GAManager.LogRewardedVideoFailedEvent(adNetwork);
     }
 
+    /// <summary>Readies what reporting a shown rewarded ad of <paramref name="placement"/> needs; offers call it when their level is built.</summary>
+    public static void PrepareRewardedPlacement(string placement) => GAManager.PrepareRewardedPlacement(placement);
+
     public static void LogRewardedVideoShownEvent(string placement, AdNetwork adNetwork)
     {
         ByteBrewAnalyticsManager.LogRewardedVideoShownEvent(placement);

@@ -11,6 +11,17 @@ public sealed class GAManager : Component
 
     private static IGameAnalyticsService? Service => PlatformServices.GameAnalytics;
 
+    // An explicit type initializer runs when the scene makes this component or first calls it (at load), not at
+    // the first ad event during play, so the identifier tables below (and the interstitial placements' rows) are
+    // made before the game is under way.
+    static GAManager()
+    {
+        foreach (var placement in Enum.GetValues<AdsPlacement>()) _ = s_interstitialShownEvent[AdNames.Of(placement), AdNetwork.MaxAdNetwork];
+    }
+
+    /// <summary>Makes the "shown" identifiers of a rewarded placement now (at load) rather than at its first show.</summary>
+    internal static void PrepareRewardedPlacement(string placement) => _ = s_rewardedVideoShownEvent[placement, AdNetwork.MaxAdNetwork];
+
     /// <summary>Starts the service and its impression-data subscription, except on iOS (see <see cref="Start"/>).</summary>
     public static void Initialize()
     {
@@ -36,6 +47,29 @@ public sealed class GAManager : Component
     }
 
     private static void Design(string eventId) => Service?.NewDesignEvent(eventId);
+
+    // Identifiers of the ad events, made once per network (and placement).
+    private static readonly NetworkEventIds s_interstitialTriedEvent = new("ads_inter_tried:");
+    private static readonly NetworkEventIds s_interstitialSuccessEvent = new("ads_inter_success:");
+    private static readonly NetworkEventIds s_interstitialFailedEvent = new("ads_inter_failed:");
+    private static readonly NetworkEventIds s_interstitialShownEvent = new("ads_interstitial_shown:", ":");
+    private static readonly NetworkEventIds s_interVideoDisplayFailedEvent = new("ads_inter_display_failed:");
+    private static readonly NetworkEventIds s_rewardedVideoTriedEvent = new("ads_rewarded_tried:");
+    private static readonly NetworkEventIds s_rewardedVideoSuccessEvent = new("ads_rewarded_success:");
+    private static readonly NetworkEventIds s_rewardedVideoFailedEvent = new("ads_rewarded_failed:");
+    private static readonly NetworkEventIds s_rewardedVideoShownEvent = new("ads_rewarded_shown:", ":");
+    private static readonly NetworkEventIds s_rewardedVideoDisplayFailedEvent = new("ads_rewarded_display_failed:");
+    private static readonly NetworkEventIds s_mrecTriedEvent = new("ads_mrec_tried:");
+    private static readonly NetworkEventIds s_mrecLoadSuccessEvent = new("ads_mrec_success:");
+    private static readonly NetworkEventIds s_mrecLoadFailedEvent = new("ads_mrec_failed:");
+    private static readonly NetworkEventIds s_mRecShownEvent = new("ads_mrec_shown:", ": ");
+    private static readonly NetworkEventIds s_mrecFailedToDisplayEvent = new("ads_mrec_failed_to_display:");
+    private static readonly NetworkEventIds s_bannerTriedEvent = new("ads_banner_tried:");
+    private static readonly NetworkEventIds s_bannerLoadSuccessEvent = new("ads_banner_success:");
+    private static readonly NetworkEventIds s_bannerLoadFailedEvent = new("ads_banner_failed:");
+    private static readonly NetworkEventIds s_bannerShownEvent = new("ads_banner_shown:");
+    private static readonly NetworkEventIds s_bannerHideEvent = new("ui_banner_hide:");
+    private static readonly NetworkEventIds s_bannerFailedToDisplayEvent = new("ads_banner_failed_to_display:");
 
     public static void LogFirstSessionEvent()
     {
@@ -73,43 +107,43 @@ public sealed class GAManager : Component
     }
     public static void LogCardUpgradeEvent(string type) => Design("level_card_upgrade_type:level_" + type);
 
-    public static void LogInterstitialTriedEvent(AdNetwork adNetwork) => Design("ads_inter_tried:" + AdNames.Of(adNetwork));
-    public static void LogInterstitialSuccessEvent(AdNetwork adNetwork) => Design("ads_inter_success:" + AdNames.Of(adNetwork));
-    public static void LogInterstitialFailedEvent(AdNetwork adNetwork) => Design("ads_inter_failed:" + AdNames.Of(adNetwork));
+    public static void LogInterstitialTriedEvent(AdNetwork adNetwork) => Design(s_interstitialTriedEvent[adNetwork]);
+    public static void LogInterstitialSuccessEvent(AdNetwork adNetwork) => Design(s_interstitialSuccessEvent[adNetwork]);
+    public static void LogInterstitialFailedEvent(AdNetwork adNetwork) => Design(s_interstitialFailedEvent[adNetwork]);
 
     public static void LogInterstitialShownEvent(string placement, AdNetwork adNetwork)
     {
-        Design("ads_interstitial_shown:" + placement + ":" + AdNames.Of(adNetwork));
+        Design(s_interstitialShownEvent[placement, adNetwork]);
         Service?.NewAdEvent(GAAdAction.Show, GAAdType.Interstitial, "MAX", placement);
     }
 
-    public static void LogInterVideoDisplayFailedEvent(AdNetwork adNetwork) => Design("ads_inter_display_failed:" + AdNames.Of(adNetwork));
+    public static void LogInterVideoDisplayFailedEvent(AdNetwork adNetwork) => Design(s_interVideoDisplayFailedEvent[adNetwork]);
 
-    public static void LogRewardedVideoTriedEvent(AdNetwork adNetwork) => Design("ads_rewarded_tried:" + AdNames.Of(adNetwork));
-    public static void LogRewardedVideoSuccessEvent(AdNetwork adNetwork) => Design("ads_rewarded_success:" + AdNames.Of(adNetwork));
-    public static void LogRewardedVideoFailedEvent(AdNetwork adNetwork) => Design("ads_rewarded_failed:" + AdNames.Of(adNetwork));
+    public static void LogRewardedVideoTriedEvent(AdNetwork adNetwork) => Design(s_rewardedVideoTriedEvent[adNetwork]);
+    public static void LogRewardedVideoSuccessEvent(AdNetwork adNetwork) => Design(s_rewardedVideoSuccessEvent[adNetwork]);
+    public static void LogRewardedVideoFailedEvent(AdNetwork adNetwork) => Design(s_rewardedVideoFailedEvent[adNetwork]);
 
     public static void LogRewardedVideoShownEvent(string placement, AdNetwork adNetwork)
     {
-        Design("ads_rewarded_shown:" + placement + ":" + AdNames.Of(adNetwork));
+        Design(s_rewardedVideoShownEvent[placement, adNetwork]);
         Service?.NewAdEvent(GAAdAction.Show, GAAdType.RewardedVideo, "MAX", placement);
     }
 
-    public static void LogRewardedVideoDisplayFailedEvent(AdNetwork adNetwork) => Design("ads_rewarded_display_failed:" + AdNames.Of(adNetwork));
+    public static void LogRewardedVideoDisplayFailedEvent(AdNetwork adNetwork) => Design(s_rewardedVideoDisplayFailedEvent[adNetwork]);
 
-    public static void LogMrecTriedEvent(AdNetwork ad) => Design("ads_mrec_tried:" + AdNames.Of(ad));
-    public static void LogMrecLoadSuccessEvent(AdNetwork adNetwork) => Design("ads_mrec_success:" + AdNames.Of(adNetwork));
-    public static void LogMrecLoadFailedEvent(AdNetwork adNetwork) => Design("ads_mrec_failed:" + AdNames.Of(adNetwork));
-    public static void LogMRecShownEvent(string placement, AdNetwork adNetwork) => Design("ads_mrec_shown:" + placement + ": " + AdNames.Of(adNetwork));
+    public static void LogMrecTriedEvent(AdNetwork ad) => Design(s_mrecTriedEvent[ad]);
+    public static void LogMrecLoadSuccessEvent(AdNetwork adNetwork) => Design(s_mrecLoadSuccessEvent[adNetwork]);
+    public static void LogMrecLoadFailedEvent(AdNetwork adNetwork) => Design(s_mrecLoadFailedEvent[adNetwork]);
+    public static void LogMRecShownEvent(string placement, AdNetwork adNetwork) => Design(s_mRecShownEvent[placement, adNetwork]);
     public static void LogMRecHideEvent(string placement) => Design("ui_mrec_hide:" + placement);
-    public static void LogMrecFailedToDisplayEvent(AdNetwork adNetwork) => Design("ads_mrec_failed_to_display:" + AdNames.Of(adNetwork));
+    public static void LogMrecFailedToDisplayEvent(AdNetwork adNetwork) => Design(s_mrecFailedToDisplayEvent[adNetwork]);
 
-    public static void LogBannerTriedEvent(AdNetwork adNetwork) => Design("ads_banner_tried:" + AdNames.Of(adNetwork));
-    public static void LogBannerLoadSuccessEvent(AdNetwork adNetwork) => Design("ads_banner_success:" + AdNames.Of(adNetwork));
-    public static void LogBannerLoadFailedEvent(AdNetwork adNetwork) => Design("ads_banner_failed:" + AdNames.Of(adNetwork));
-    public static void LogBannerShownEvent(AdNetwork adNetwork) => Design("ads_banner_shown:" + AdNames.Of(adNetwork));
-    public static void LogBannerHideEvent(AdNetwork adNetwork) => Design("ui_banner_hide:" + AdNames.Of(adNetwork));
-    public static void LogBannerFailedToDisplayEvent(AdNetwork adNetwork) => Design("ads_banner_failed_to_display:" + AdNames.Of(adNetwork));
+    public static void LogBannerTriedEvent(AdNetwork adNetwork) => Design(s_bannerTriedEvent[adNetwork]);
+    public static void LogBannerLoadSuccessEvent(AdNetwork adNetwork) => Design(s_bannerLoadSuccessEvent[adNetwork]);
+    public static void LogBannerLoadFailedEvent(AdNetwork adNetwork) => Design(s_bannerLoadFailedEvent[adNetwork]);
+    public static void LogBannerShownEvent(AdNetwork adNetwork) => Design(s_bannerShownEvent[adNetwork]);
+    public static void LogBannerHideEvent(AdNetwork adNetwork) => Design(s_bannerHideEvent[adNetwork]);
+    public static void LogBannerFailedToDisplayEvent(AdNetwork adNetwork) => Design(s_bannerFailedToDisplayEvent[adNetwork]);
 
     public static void LogBossLevelStartEvent(int level) => Design($"level_started_boss:level_{level}");
     public static void LogBossLevelCompletedEvent(int level) => Design($"level_completed_boss:level_{level}");

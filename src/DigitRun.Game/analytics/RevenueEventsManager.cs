@@ -16,6 +16,12 @@ public static class RevenueEventsManager
 
     private static IMediationAdSdk? s_subscribed;
 
+    // One event's parameters and one record per source, filled for each impression: the services read them during
+    // the call, so a paid impression reports without allocating.
+    private static readonly FirebaseParameter[] s_parameters = new FirebaseParameter[6];
+    private static readonly AdRevenueRecord s_maxRecord = new(MaxSource);
+    private static readonly AdRevenueRecord s_admobRecord = new(AdmobSource);
+
     static RevenueEventsManager() => EngineRuntime.OnReset(static () => s_subscribed = null);
 
     /// <summary>Subscribes to the mediation SDK's revenue notifications of the four formats (once per SDK).</summary>
@@ -40,16 +46,17 @@ public static class RevenueEventsManager
         _ = adUnitId;
         FrameThreadCheck.Note();
         double revenue = impressionData.Revenue;
-        PlatformServices.FirebaseAnalytics?.LogEvent(EventName,
-        [
-            FirebaseParameter.Of("ad_platform", "AppLovin"),
-            FirebaseParameter.Of("ad_source", impressionData.NetworkName),
-            FirebaseParameter.Of("ad_unit_name", impressionData.AdUnitIdentifier),
-            FirebaseParameter.Of("ad_format", impressionData.AdFormat),
-            FirebaseParameter.Of("value", revenue),
-            FirebaseParameter.Of("currency", "USD"),
-        ]);
-        var record = new AdRevenueRecord(MaxSource) { Network = impressionData.NetworkName, Unit = impressionData.AdUnitIdentifier };
+        var p = s_parameters;
+        p[0] = FirebaseParameter.Of("ad_platform", "AppLovin");
+        p[1] = FirebaseParameter.Of("ad_source", impressionData.NetworkName);
+        p[2] = FirebaseParameter.Of("ad_unit_name", impressionData.AdUnitIdentifier);
+        p[3] = FirebaseParameter.Of("ad_format", impressionData.AdFormat);
+        p[4] = FirebaseParameter.Of("value", revenue);
+        p[5] = FirebaseParameter.Of("currency", "USD");
+        PlatformServices.FirebaseAnalytics?.LogEvent(EventName, p);
+        var record = s_maxRecord;
+        record.Network = impressionData.NetworkName;
+        record.Unit = impressionData.AdUnitIdentifier;
         record.SetRevenue(revenue, "USD");
         PlatformServices.Attribution?.TrackAdRevenue(record);
     }
@@ -59,16 +66,15 @@ public static class RevenueEventsManager
     {
         FrameThreadCheck.Note();
         double value = (float)admobAd.ValueMicros / 1_000_000f;
-        PlatformServices.FirebaseAnalytics?.LogEvent(EventName,
-        [
-            FirebaseParameter.Of("ad_platform", "Admob"),
-            FirebaseParameter.Of("ad_source", "Simple Admob"),
-            FirebaseParameter.Of("ad_unit_name", data.AdUnit ?? ""),
-            FirebaseParameter.Of("ad_format", AdmobFormatName(data.Format)),
-            FirebaseParameter.Of("value", value),
-            FirebaseParameter.Of("currency", admobAd.CurrencyCode),
-        ]);
-        var record = new AdRevenueRecord(AdmobSource);
+        var p = s_parameters;
+        p[0] = FirebaseParameter.Of("ad_platform", "Admob");
+        p[1] = FirebaseParameter.Of("ad_source", "Simple Admob");
+        p[2] = FirebaseParameter.Of("ad_unit_name", data.AdUnit ?? "");
+        p[3] = FirebaseParameter.Of("ad_format", AdmobFormatName(data.Format));
+        p[4] = FirebaseParameter.Of("value", value);
+        p[5] = FirebaseParameter.Of("currency", admobAd.CurrencyCode);
+        PlatformServices.FirebaseAnalytics?.LogEvent(EventName, p);
+        var record = s_admobRecord;
         record.SetRevenue(value, "USD");
         PlatformServices.Attribution?.TrackAdRevenue(record);
     }

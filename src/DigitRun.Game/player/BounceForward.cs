@@ -39,6 +39,8 @@ public sealed class BounceForward : Component
     private Action? _earnedJump, _flip, _settleFlip, _jumpLanded, _afterJump, _highLanded;
     private Action? _dropLanded, _dropSettle, _dropBounce, _dropBounced, _dropRest;
 
+    protected override void Prepare() => AnalyticsManager.PrepareRewardedPlacement(HighJumpPlacement);
+
     protected override void Awake()
     {
         _onReward = OnHighJumpReward;

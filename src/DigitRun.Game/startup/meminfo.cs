@@ -18,23 +18,63 @@ public static partial class meminfo
 
     static meminfo() => EngineRuntime.OnReset(() => minf = default);
 
+    // The report's text, read into one buffer that grows to the report's size once: a check before each ad reads
+    // the whole report, and that allocates nothing once the buffer is big enough.
+    private static char[] s_report = new char[4096];
+
     /// <summary>False, changing nothing, when the device has no memory report.</summary>
     public static bool getMemInfo()
     {
         using var reader = PlatformServices.Device.OpenMemoryReport();
         if (reader == null) return false;
-        string? line;
-        while ((line = reader.ReadLine()) != null) ReadLine(line);
+        int length = 0;
+        while (true)
+        {
+            if (length == s_report.Length) Array.Resize(ref s_report, s_report.Length * 2);
+            int read = reader.Read(s_report, length, s_report.Length - length);
+            if (read <= 0) break;
+            length += read;
+        }
+        // Lines end at "\n", "\r" or "\r\n", as a text reader's lines do.
+        var text = s_report.AsSpan(0, length);
+        while (!text.IsEmpty)
+        {
+            int end = text.IndexOfAny('\r', '\n');
+            if (end < 0)
+            {
+                ReadLine(text);
+                break;
+            }
+            ReadLine(text[..end]);
+            int next = end + 1;
+            if (text[end] == '\r' && next < text.Length && text[next] == '\n') next++;
+            text = text[next..];
+        }
         return true;
     }
 
     /// <summary>One report line: every field whose name starts the line (lower case, spaces removed) takes its value.</summary>
-    internal static void ReadLine(string line)
+    internal static void ReadLine(string line) => ReadLine(line.AsSpan());
+
+    /// <inheritdoc cref="ReadLine(string)"/>
+    internal static void ReadLine(ReadOnlySpan<char> line)
     {
-        var text = line.ToLowerInvariant().Replace(" ", "", StringComparison.Ordinal);
-        var match = re.Match(text);
-        // A line without digits (or with a number beyond 32 bits) carries no value to take.
-        if (!match.Success || !int.TryParse(match.ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var value)) return;
+        Span<char> buffer = line.Length <= 512 ? stackalloc char[line.Length] : new char[line.Length];
+        line.ToLowerInvariant(buffer);
+        int n = 0;
+        foreach (char ch in buffer)
+        {
+            if (ch != ' ') buffer[n++] = ch;
+        }
+        ReadOnlySpan<char> text = buffer[..n];
+        // The first run of decimal digits (what the pattern \d+ matches); a line without digits, or with a number
+        // beyond 32 bits, carries no value to take.
+        int first = 0;
+        while (first < text.Length && !char.IsDigit(text[first])) first++;
+        if (first == text.Length) return;
+        int last = first;
+        while (last < text.Length && char.IsDigit(text[last])) last++;
+        if (!int.TryParse(text[first..last], NumberStyles.None, CultureInfo.InvariantCulture, out var value)) return;
         if (text.StartsWith("memtotal", StringComparison.Ordinal)) minf.memtotal = value;
         if (text.StartsWith("memfree", StringComparison.Ordinal)) minf.memfree = value;
         if (text.StartsWith("memavailable", StringComparison.Ordinal)) minf.memavailable = value;

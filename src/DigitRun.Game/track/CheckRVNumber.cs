@@ -16,6 +16,12 @@ public sealed class CheckRVNumber : Component
     private Action<bool>? _onReward;
     private Action? _resume;
 
+    protected override void Prepare()
+    {
+        AnalyticsManager.PrepareRewardedPlacement(RVNumber.Placement);
+        AnalyticsManager.PrepareRewardedPlacement(RVMultiplier.Placement);
+    }
+
     protected override void Awake()
     {
         _onReward = OnReward;

@@ -10,6 +10,15 @@ public sealed class Outline : Component
     /// <summary>Outline thickness in world units.</summary>
     public float width = OutlineMaterials.DefaultWidth;
 
+    // The outlined twins of both colours a track digit takes, and of its own material, are made with the level,
+    // not when the outline first switches on during play.
+    protected override void Prepare()
+    {
+        if (target?.material is { } own) OutlineMaterials.Outlined(own, width);
+        if (NumberSystem.GetDigitsMaterial(1, 0) is { } safe) OutlineMaterials.Outlined(safe, width);
+        if (NumberSystem.GetDigitsMaterial(0, 1) is { } dangerous) OutlineMaterials.Outlined(dangerous, width);
+    }
+
     // Runs after the frame's recolouring, which sets the plain material.
     protected override void LateUpdate()
     {

@@ -28,6 +28,16 @@ public sealed class SurpriseBox : Component
     private Action? _bonus, _resume;
     private static readonly Vector3 s_turn = new(0f, 360f, 0f);
 
+    // The offer's report and the digits' spin are readied with the level, so opening the box during play builds nothing.
+    protected override void Prepare()
+    {
+        AnalyticsManager.PrepareRewardedPlacement(Placement);
+        TweenEngine.Reserve(SpinReserve);
+    }
+
+    // Enough free tweens for the spin of a long number and the two delayed steps.
+    private const int SpinReserve = 16;
+
     protected override void Awake()
     {
         _onReward = OnReward;

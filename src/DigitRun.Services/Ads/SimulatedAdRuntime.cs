@@ -15,7 +15,7 @@ public sealed class SimulatedAdRuntime : IAdDiagnostics, IDisposable
     private readonly List<Action> _due = new();
     private readonly SdkNotificationThread _thread = new();
     private readonly Dictionary<(string, AdFormat), string> _lastErrors = new();
-    private readonly List<AdImpressionRecord> _impressions = new();
+    private readonly List<AdImpressionRecord> _impressions = new(RecentImpressionCount);
     private readonly bool[] _injected = new bool[5];
     private long _sequence;
     private SimulatedSdkDriver? _driver;
@@ -51,6 +51,7 @@ public sealed class SimulatedAdRuntime : IAdDiagnostics, IDisposable
         SceneManager.DontDestroyOnLoad(holder);
         _driver = holder.AddComponent<SimulatedSdkDriver>();
         _driver.Runtime = this;
+        Screen.Prepare(holder.transform);
     }
 
     public Transform? ScreenRoot => _driver?.transform;

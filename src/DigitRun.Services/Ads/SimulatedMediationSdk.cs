@@ -5,18 +5,30 @@ namespace DigitRun.Services.Ads;
 /// codes, shows test ads in the window, reports paid impressions with revenue from one of its mediated networks,
 /// and raises every notification on the SDK thread.
 /// </summary>
-public sealed class SimulatedMediationSdk : IMediationAdSdk
+public sealed partial class SimulatedMediationSdk : IMediationAdSdk
 {
     public const string NetworkName = "Mediation";
 
     private readonly SimulatedAdRuntime _runtime;
     private readonly HashSet<string> _readyInterstitials = new(StringComparer.Ordinal);
     private readonly HashSet<string> _readyRewarded = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SimulatedView> _views = new(StringComparer.Ordinal);
+    // Keyed by format and ad unit as a pair, so that a lookup builds no text.
+    private readonly HashSet<(AdFormat, string)> _loading = new();
+    private readonly Dictionary<(AdFormat, string), SimulatedView> _views = new();
+    private readonly Dictionary<(AdFormat, string), FullScreenUnit> _units = new();
+    private readonly Dictionary<string, string> _screenTitles = new(StringComparer.Ordinal);
     private bool _initialized;
 
-    public SimulatedMediationSdk(SimulatedAdRuntime runtime) => _runtime = runtime;
+    public SimulatedMediationSdk(SimulatedAdRuntime runtime)
+    {
+        _runtime = runtime;
+        foreach (var network in runtime.Settings.MediatedNetworks)
+        {
+            var title = ScreenTitle(network);
+            runtime.Screen.PrepareFullScreen(title, "Rewarded", runtime.Settings.For(AdFormat.Rewarded).ShowSeconds, rewarded: true);
+            runtime.Screen.PrepareFullScreen(title, "Interstitial", runtime.Settings.For(AdFormat.Interstitial).ShowSeconds, rewarded: false);
+        }
+    }
 
     public bool HasSdkKey { get; private set; }
 
@@ -48,47 +60,49 @@ public sealed class SimulatedMediationSdk : IMediationAdSdk
 
     private void LoadFullScreen(string adUnitId, AdFormat format, HashSet<string> ready)
     {
-        var key = format + adUnitId;
+        var key = (format, adUnitId);
         if (!_initialized || ready.Contains(adUnitId) || !_loading.Add(key)) return;
-        var outcome = _runtime.LoadOutcome(format, adUnitId);
-        _runtime.Schedule(_runtime.Latency(format), () =>
-        {
-            if (outcome == SimulatedFailure.None) Loaded(format)?.Invoke(adUnitId, Info(adUnitId, format, 0));
-            else LoadFailed(format)?.Invoke(adUnitId, Error(outcome));
-        }, () =>
-        {
-            _loading.Remove(key);
-            if (outcome == SimulatedFailure.None)
-            {
-                ready.Add(adUnitId);
-                _runtime.ClearError(NetworkName, format);
-            }
-            else _runtime.RecordError(NetworkName, format, Describe(Error(outcome)));
-        });
+        Unit(adUnitId, format, ready).Load(_runtime.LoadOutcome(format, adUnitId));
     }
 
     private void ShowFullScreen(string adUnitId, string placement, AdFormat format, HashSet<string> ready)
     {
-        bool rewarded = format == AdFormat.Rewarded;
         if (!ready.Remove(adUnitId) || _runtime.Screen.IsShowingFullScreen)
         {
-            var error = new MediationErrorInfo(-23, "Ad not ready or another ad is showing");
-            var info = Info(adUnitId, format, 0, placement);
-            _runtime.RecordError(NetworkName, format, Describe(error));
-            _runtime.Notify(() =>
-            {
-                if (rewarded) RewardedAdDisplayFailed?.Invoke(adUnitId, error, info);
-                else InterstitialDisplayFailed?.Invoke(adUnitId, error, info);
-            });
+            DisplayFailed(adUnitId, placement, format);
             return;
         }
         var network = _runtime.PickMediatedNetwork();
         var paid = Info(adUnitId, format, _runtime.Revenue(format), placement, network);
         _runtime.RecordImpression(network, format, paid.Revenue);
-        _runtime.Notify(() => (rewarded ? RewardedAdRevenuePaid : InterstitialRevenuePaid)?.Invoke(adUnitId, paid));
-        _runtime.Screen.ShowFullScreen(network + " (via " + NetworkName + ")", rewarded ? "Rewarded" : "Interstitial", _runtime.Settings.For(format).ShowSeconds, rewarded,
-            rewarded ? () => _runtime.Notify(() => RewardedAdReceivedReward?.Invoke(adUnitId, paid)) : null,
-            _ => _runtime.Notify(() => (rewarded ? RewardedAdHidden : InterstitialHidden)?.Invoke(adUnitId, paid)));
+        Unit(adUnitId, format, ready).Show(paid, ScreenTitle(network));
+    }
+
+    // Its own method, so the show's path does not make the closure this rare path needs.
+    private void DisplayFailed(string adUnitId, string placement, AdFormat format)
+    {
+        bool rewarded = format == AdFormat.Rewarded;
+        var error = new MediationErrorInfo(-23, "Ad not ready or another ad is showing");
+        var info = Info(adUnitId, format, 0, placement);
+        _runtime.RecordError(NetworkName, format, Describe(error));
+        _runtime.Notify(() =>
+        {
+            if (rewarded) RewardedAdDisplayFailed?.Invoke(adUnitId, error, info);
+            else InterstitialDisplayFailed?.Invoke(adUnitId, error, info);
+        });
+    }
+
+    private FullScreenUnit Unit(string adUnitId, AdFormat format, HashSet<string> ready)
+    {
+        var key = (format, adUnitId);
+        if (!_units.TryGetValue(key, out var unit)) _units[key] = unit = new FullScreenUnit(this, adUnitId, format, ready);
+        return unit;
+    }
+
+    private string ScreenTitle(string network)
+    {
+        if (!_screenTitles.TryGetValue(network, out var title)) _screenTitles[network] = title = network + " (via " + NetworkName + ")";
+        return title;
     }
 
     // Banner and medium rectangle: the SDK loads a banner by itself once it is created.
@@ -118,11 +132,11 @@ public sealed class SimulatedMediationSdk : IMediationAdSdk
 
     public void HideMRec(string adUnitId) => ViewOrNull(adUnitId, AdFormat.MREC)?.Hide();
 
-    private SimulatedView? ViewOrNull(string adUnitId, AdFormat format) => _views.GetValueOrDefault(format + ":" + adUnitId);
+    private SimulatedView? ViewOrNull(string adUnitId, AdFormat format) => _views.GetValueOrDefault((format, adUnitId));
 
     private SimulatedView View(string adUnitId, AdFormat format)
     {
-        var key = format + ":" + adUnitId;
+        var key = (format, adUnitId);
         if (_views.TryGetValue(key, out var view)) return view;
         bool banner = format == AdFormat.Banner;
         view = new SimulatedView(_runtime, NetworkName, format, adUnitId, showWhenLoaded: false)

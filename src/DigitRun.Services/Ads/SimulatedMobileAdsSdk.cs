@@ -14,7 +14,13 @@ public sealed class SimulatedMobileAdsSdk : IMobileAdsSdk
     private readonly SimulatedAdRuntime _runtime;
     private bool _initialized;
 
-    public SimulatedMobileAdsSdk(SimulatedAdRuntime runtime) => _runtime = runtime;
+    public SimulatedMobileAdsSdk(SimulatedAdRuntime runtime)
+    {
+        _runtime = runtime;
+        runtime.Screen.PrepareFullScreen(NetworkName, "Rewarded", runtime.Settings.For(AdFormat.Rewarded).ShowSeconds, rewarded: true);
+        runtime.Screen.PrepareFullScreen(NetworkName, "Interstitial", runtime.Settings.For(AdFormat.Interstitial).ShowSeconds, rewarded: false);
+        runtime.Screen.PrepareFullScreen(NetworkName, "App Open", runtime.Settings.AppOpen.ShowSeconds, rewarded: false);
+    }
 
     internal SimulatedAdRuntime Runtime => _runtime;
 

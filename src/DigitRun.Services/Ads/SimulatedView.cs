@@ -16,6 +16,10 @@ internal sealed class SimulatedView
     private bool _wantShown;
     private double _lastPaid = double.NegativeInfinity;
     private bool _destroyed;
+    private SimulatedFailure _outcome;
+    // The load's and the refresh's continuations, made once: a banner that reloads or pays again allocates nothing.
+    private readonly Action _loadDue;
+    private readonly Action _refreshDue;
 
     public SimulatedView(SimulatedAdRuntime runtime, string network, AdFormat format, string adUnitId, bool showWhenLoaded)
     {
@@ -24,6 +28,13 @@ internal sealed class SimulatedView
         _format = format;
         _adUnitId = adUnitId;
         _showWhenLoaded = showWhenLoaded;
+        _loadDue = LoadDue;
+        _refreshDue = () =>
+        {
+            if (IsVisible && !_destroyed) PayIfDue();
+        };
+        // The strip is built with the view (hidden), not when it first comes on screen during play.
+        _strip = runtime.Screen.CreateView(network, format);
     }
 
     public Action? RaiseLoaded { get; init; }
@@ -39,33 +50,35 @@ internal sealed class SimulatedView
     {
         if (_loading || _destroyed) return;
         _loading = true;
-        var outcome = _runtime.LoadOutcome(_format, _adUnitId);
-        _runtime.Schedule(_runtime.Latency(_format), null, () =>
+        _outcome = _runtime.LoadOutcome(_format, _adUnitId);
+        _runtime.Schedule(_runtime.Latency(_format), null, _loadDue);
+    }
+
+    private void LoadDue()
+    {
+        _loading = false;
+        if (_destroyed) return;
+        var outcome = _outcome;
+        if (outcome == SimulatedFailure.None)
         {
-            _loading = false;
-            if (_destroyed) return;
-            if (outcome == SimulatedFailure.None)
-            {
-                IsLoaded = true;
-                _runtime.ClearError(_network, _format);
-                RaiseLoaded?.Invoke();
-                if (_wantShown || _showWhenLoaded) Show();
-            }
-            else
-            {
-                IsLoaded = false;
-                _runtime.RecordError(_network, _format, DescribeFailure?.Invoke(outcome) ?? outcome.ToString());
-                RaiseLoadFailed?.Invoke(outcome);
-            }
-        });
+            IsLoaded = true;
+            _runtime.ClearError(_network, _format);
+            RaiseLoaded?.Invoke();
+            if (_wantShown || _showWhenLoaded) Show();
+        }
+        else
+        {
+            IsLoaded = false;
+            _runtime.RecordError(_network, _format, DescribeFailure?.Invoke(outcome) ?? outcome.ToString());
+            RaiseLoadFailed?.Invoke(outcome);
+        }
     }
 
     public void Show()
     {
         _wantShown = true;
         if (!IsLoaded || _destroyed || IsVisible) return;
-        _strip ??= _runtime.Screen.CreateView(_network, _format);
-        _strip.SetActive(true);
+        _strip?.SetActive(true);
         PayIfDue();
     }
 
@@ -89,9 +102,6 @@ internal sealed class SimulatedView
         if (_runtime.Now - _lastPaid < refresh) return;
         _lastPaid = _runtime.Now;
         RaisePaid?.Invoke(_runtime.Revenue(_format));
-        _runtime.Schedule(refresh, null, () =>
-        {
-            if (IsVisible && !_destroyed) PayIfDue();
-        });
+        _runtime.Schedule(refresh, null, _refreshDue);
     }
 }

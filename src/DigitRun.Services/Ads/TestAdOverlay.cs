@@ -12,37 +12,44 @@ public sealed class TestAdOverlay : Component
     private double _remaining;
     private bool _rewarded;
     private bool _autoClose;
+    private TestAdScreen? _screen;
     private Text? _countdown;
     private Action? _watched;
     private Action<bool>? _closed;
     private int _shownSecond = -1;
-    private bool _closedOnce;
-    // The countdown's texts, made when the ad opens: the second-by-second refresh allocates nothing.
+    private bool _closedOnce = true;
+    // The countdown's texts (made by the screen once per kind of ad and length): the second-by-second refresh
+    // allocates nothing.
     private string[] _texts = [];
 
     public bool Watched { get; private set; }
 
-    internal void Begin(double seconds, bool rewarded, bool autoClose, Text countdown, Action? watched, Action<bool> closed)
+    /// <summary>True while the ad is on screen (from its show until it closes).</summary>
+    public bool IsShowing => !_closedOnce;
+
+    internal void Attach(TestAdScreen screen, Text countdown)
+    {
+        _screen = screen;
+        _countdown = countdown;
+    }
+
+    internal void Begin(double seconds, bool rewarded, bool autoClose, Action? watched, Action<bool> closed, string[] texts)
     {
         _remaining = seconds;
         _rewarded = rewarded;
         _autoClose = autoClose;
-        _countdown = countdown;
         _watched = watched;
         _closed = closed;
-        int whole = (int)Math.Ceiling(Math.Max(0, seconds));
-        _texts = new string[whole + 1];
-        for (int i = 0; i <= whole; i++)
-        {
-            var n = i.ToString(CultureInfo.InvariantCulture);
-            _texts[i] = rewarded ? "Reward in " + n + " s" : "Ad ends in " + n + " s";
-        }
+        _shownSecond = -1;
+        _closedOnce = false;
+        Watched = false;
+        _texts = texts;
         Refresh();
     }
 
     protected override void Update()
     {
-        if (Watched) return;
+        if (Watched || _closedOnce) return;
         _remaining -= Time.unscaledDeltaTime;
         if (_remaining > 0)
         {
@@ -68,12 +75,16 @@ public sealed class TestAdOverlay : Component
         }
     }
 
-    /// <summary>Closes the ad (the close button); watched only if the countdown had ended.</summary>
+    /// <summary>Closes the ad (the close button); watched only if the countdown had ended. The panel is hidden for the next ad.</summary>
     public void Close()
     {
         if (_closedOnce) return;
         _closedOnce = true;
-        Entity.Destroy(entity);
-        _closed?.Invoke(Watched);
+        entity.SetActive(false);
+        _screen?.Ended(this);
+        var closed = _closed;
+        _watched = null;
+        _closed = null;
+        closed?.Invoke(Watched);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace DigitRun.Services.Ads;
@@ -25,31 +26,81 @@ public sealed class TestAdScreen
     /// <summary>The full-screen ad on screen, if any.</summary>
     public TestAdOverlay? Current { get; private set; }
 
-    public bool IsShowingFullScreen => Current != null && Current.IsAlive;
+    public bool IsShowingFullScreen => Current != null && Current.IsShowing && Current.IsAlive;
+
+    // One full-screen panel, built with the SDKs' persistent entity and shown for each ad, so that opening an ad
+    // during play builds no widgets; its titles are made once per format and network.
+    private TestAdOverlay? _fullScreen;
+    private Text? _title;
+    private Text? _creative;
+    private readonly Dictionary<(string Format, string Network), string> _titles = new();
+    private readonly Dictionary<(int Seconds, bool Rewarded), string[]> _countdowns = new();
+
+    /// <summary>Makes the texts of a full-screen ad the SDKs may show, ahead of its first show (the SDKs call it when made).</summary>
+    internal void PrepareFullScreen(string network, string format, double seconds, bool rewarded)
+    {
+        _ = Title(format, network);
+        _ = Countdown(seconds, rewarded);
+    }
+
+    private string Title(string format, string network)
+    {
+        var key = (format, network);
+        if (!_titles.TryGetValue(key, out var title)) _titles[key] = title = format + " · " + network;
+        return title;
+    }
+
+    /// <summary>"Reward in N s" or "Ad ends in N s" for every whole second of the countdown, made once per length.</summary>
+    private string[] Countdown(double seconds, bool rewarded)
+    {
+        int whole = (int)Math.Ceiling(Math.Max(0, seconds));
+        if (_countdowns.TryGetValue((whole, rewarded), out var texts)) return texts;
+        texts = new string[whole + 1];
+        for (int i = 0; i <= whole; i++)
+        {
+            var n = i.ToString(CultureInfo.InvariantCulture);
+            texts[i] = rewarded ? "Reward in " + n + " s" : "Ad ends in " + n + " s";
+        }
+        _countdowns[(whole, rewarded)] = texts;
+        return texts;
+    }
+
+    /// <summary>Builds the full-screen panel (hidden) under <paramref name="root"/>; called once, when the SDKs' entity is made.</summary>
+    internal void Prepare(Transform root)
+    {
+        var canvas = UiFactory.CreateCanvas("TestAd FullScreen", FullScreenSortOrder, root);
+        var back = UiFactory.CreateImage("Background", canvas.transform, new Color(0.05f, 0.07f, 0.12f, 1f), UiPlacement.Fill());
+        UiFactory.CreateText("Label", back.transform, "Test Ad", 96f, Label, UiPlacement.At(new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(1000, 140)));
+        _title = UiFactory.CreateText("Format", back.transform, "", 56f, Color.white, UiPlacement.At(Centre, new Vector2(0, 160), new Vector2(1000, 90)));
+        var card = UiFactory.CreateImage("Creative", back.transform, AdBlue, UiPlacement.At(Centre, new Vector2(0, -80), new Vector2(760, 320)));
+        card.cornerRadius = 24f;
+        _creative = UiFactory.CreateText("Creative text", card.transform, "", 40f, Color.white);
+        var countdown = UiFactory.CreateText("Countdown", back.transform, "", 52f, Label, UiPlacement.At(Centre, new Vector2(0, -340), new Vector2(1000, 80)));
+        var close = UiFactory.CreateButton("Close", back.transform, "X  Close", new Color(0.9f, 0.9f, 0.9f, 1f), 40f,
+            UiPlacement.At(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(260, 100), new Vector2(1f, 1f)));
+        _fullScreen = canvas.entity.AddComponent<TestAdOverlay>();
+        _fullScreen.Attach(this, countdown);
+        close.onClick.AddListener(_fullScreen.Close);
+        canvas.entity.SetActive(false);
+    }
 
     /// <summary>Shows a full-screen test ad. <paramref name="watched"/> runs when its countdown ends; <paramref name="closed"/> when it closes, told whether it was watched.</summary>
     public TestAdOverlay ShowFullScreen(string network, string format, double seconds, bool rewarded, Action? watched, Action<bool> closed)
     {
         _runtime.EnsureDriver();
-        var canvas = UiFactory.CreateCanvas("TestAd " + format, FullScreenSortOrder, _runtime.ScreenRoot);
-        var back = UiFactory.CreateImage("Background", canvas.transform, new Color(0.05f, 0.07f, 0.12f, 1f), UiPlacement.Fill());
-        UiFactory.CreateText("Label", back.transform, "Test Ad", 96f, Label, UiPlacement.At(new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(1000, 140)));
-        UiFactory.CreateText("Format", back.transform, format + " · " + network, 56f, Color.white, UiPlacement.At(Centre, new Vector2(0, 160), new Vector2(1000, 90)));
-        var card = UiFactory.CreateImage("Creative", back.transform, AdBlue, UiPlacement.At(Centre, new Vector2(0, -80), new Vector2(760, 320)));
-        card.cornerRadius = 24f;
-        UiFactory.CreateText("Creative text", card.transform, rewarded ? "Watch to the end to earn the reward" : "Your game continues after this ad", 40f, Color.white);
-        var countdown = UiFactory.CreateText("Countdown", back.transform, "", 52f, Label, UiPlacement.At(Centre, new Vector2(0, -340), new Vector2(1000, 80)));
-        var close = UiFactory.CreateButton("Close", back.transform, "X  Close", new Color(0.9f, 0.9f, 0.9f, 1f), 40f,
-            UiPlacement.At(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(260, 100), new Vector2(1f, 1f)));
-        var overlay = canvas.entity.AddComponent<TestAdOverlay>();
-        overlay.Begin(seconds, rewarded, _runtime.AutoClose, countdown, watched, watchedEnd =>
-        {
-            if (ReferenceEquals(Current, overlay)) Current = null;
-            closed(watchedEnd);
-        });
-        close.onClick.AddListener(overlay.Close);
+        var overlay = _fullScreen!;
+        _title!.text = Title(format, network);
+        _creative!.text = rewarded ? "Watch to the end to earn the reward" : "Your game continues after this ad";
         Current = overlay;
+        overlay.entity.SetActive(true);
+        overlay.Begin(seconds, rewarded, _runtime.AutoClose, watched, closed, Countdown(seconds, rewarded));
         return overlay;
+    }
+
+    /// <summary>The overlay closed: no full-screen ad is on screen any more.</summary>
+    internal void Ended(TestAdOverlay overlay)
+    {
+        if (ReferenceEquals(Current, overlay)) Current = null;
     }
 
     /// <summary>A full-width bottom banner strip (opaque white, as the mediation banner's background is set) or a medium rectangle above it; hidden until shown.</summary>

@@ -17,6 +17,7 @@ public sealed class AnalyticsEventStore : IDisposable
 {
     public const string FileName = "analytics.db";
     public const int DefaultCapacity = 16384;
+    private const int JsonBytesCapacity = 64 * 1024;
 
     // Wake the writer early when this many events wait; otherwise it writes every interval.
     private const int WakeThreshold = 512;
@@ -30,6 +31,11 @@ public sealed class AnalyticsEventStore : IDisposable
     private const int SqliteNotADatabase = 26;
 
     private readonly PendingEventQueue _queue;
+    // Events whose parameters come as UTF-8 JSON keep their bytes here, in queue order, until the writer takes them,
+    // so queuing one allocates nothing; an event that does not fit is queued as a string instead.
+    private readonly byte[] _jsonBytes = new byte[JsonBytesCapacity];
+    private long _jsonReserved;
+    private long _jsonReleased;
     private readonly object _gate = new();
     private long _enqueued;
     private long _handled;
@@ -85,6 +91,60 @@ public sealed class AnalyticsEventStore : IDisposable
 
     /// <summary>Queues one event whose parameters are already a JSON object (as <see cref="Log"/>, plus the text).</summary>
     public void LogJson(string service, string kind, string name, string json) => Enqueue(service, kind, name, default, null, 0, json);
+
+    /// <summary>Queues one event whose parameters are a UTF-8 JSON object; the bytes are copied, so the caller may reuse its buffer.</summary>
+    public void LogJson(string service, string kind, string name, ReadOnlySpan<byte> utf8Json)
+    {
+        var ticks = Clock.Current.UtcNow.Ticks;
+        bool wake = false, full = false, queued = false;
+        lock (_gate)
+        {
+            if (_stopping || _queue.Count == _queue.Capacity)
+            {
+                _enqueued++;
+                full = !_stopping;
+                _handled++;
+                Interlocked.Increment(ref _dropped);
+                queued = true;
+            }
+            else if (TryReserveJson(utf8Json.Length, out long start))
+            {
+                _enqueued++;
+                utf8Json.CopyTo(_jsonBytes.AsSpan((int)(start % _jsonBytes.Length)));
+                var e = new PendingEvent
+                {
+                    UtcTicks = ticks,
+                    Service = service,
+                    Kind = kind,
+                    Name = name,
+                    JsonStart = start,
+                    JsonLength = utf8Json.Length,
+                };
+                _queue.TryAdd(in e);
+                wake = _queue.Count == WakeThreshold;
+                queued = true;
+            }
+        }
+        if (!queued)
+        {
+            LogJson(service, kind, name, Encoding.UTF8.GetString(utf8Json));
+            return;
+        }
+        if (wake) _wake.Set();
+        if (full) WarnOnce($"The analytics queue is full ({_queue.Capacity} events); events are dropped until the store catches up.");
+    }
+
+    /// <summary>Room for <paramref name="length"/> bytes, in one piece (skipping the end of the buffer when it does not fit there); under the lock.</summary>
+    private bool TryReserveJson(int length, out long start)
+    {
+        int capacity = _jsonBytes.Length;
+        start = _jsonReserved;
+        int offset = (int)(start % capacity);
+        if (offset + length > capacity) start += capacity - offset;
+        if (length == 0 || start + length - _jsonReleased > capacity) return false;
+        _jsonReserved = start + length;
+        return true;
+    }
 
     private void Enqueue(string service, string kind, string name, in EventParameters parameters, string? numberKey, long number, string? json)
     {
@@ -176,7 +236,19 @@ public sealed class AnalyticsEventStore : IDisposable
 
     private int Take(PendingEvent[] batch)
     {
-        lock (_gate) return _queue.TakeInto(batch);
+        lock (_gate)
+        {
+            int n = _queue.TakeInto(batch);
+            for (int i = 0; i < n; i++)
+            {
+                ref var e = ref batch[i];
+                if (e.JsonLength == 0) continue;
+                // The writer's copy; the bytes are free for new events from here on (they were reserved in queue order).
+                e.Json = Encoding.UTF8.GetString(_jsonBytes, (int)(e.JsonStart % _jsonBytes.Length), e.JsonLength);
+                _jsonReleased = e.JsonStart + e.JsonLength;
+            }
+            return n;
+        }
     }
 
     private void Write(PendingEvent[] batch, int n)

@@ -13,4 +13,7 @@ internal struct PendingEvent
     public long Number;
     /// <summary>Parameters already written as a JSON object (events with numbers or more than four texts), or null.</summary>
     public string? Json;
+    /// <summary>Where the event's UTF-8 JSON parameters wait in the store's byte buffer (a running position), and how many bytes; 0 for none.</summary>
+    public long JsonStart;
+    public int JsonLength;
 }

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using DigitRun.Game.Platform.Attribution;
 using DigitRun.Services.Analytics;
@@ -10,7 +9,8 @@ namespace DigitRun.Services.Attribution;
 public sealed class LocalAttributionService : IAttributionService, IDisposable
 {
     private readonly AnalyticsEventStore _store;
-    private readonly ArrayBufferWriter<byte> _buffer = new(192);
+    // Roomy from the start (see the app-analytics service): no growth during play.
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _writer;
 
     public LocalAttributionService(AnalyticsEventStore store)
@@ -30,7 +30,7 @@ public sealed class LocalAttributionService : IAttributionService, IDisposable
         if (record.Unit != null) _writer.WriteString("unit", record.Unit);
         _writer.WriteEndObject();
         _writer.Flush();
-        _store.LogJson(AnalyticsServiceNames.Adjust, AnalyticsServiceNames.AdRevenue, record.Source, Encoding.UTF8.GetString(_buffer.WrittenSpan));
+        _store.LogJson(AnalyticsServiceNames.Adjust, AnalyticsServiceNames.AdRevenue, record.Source, _buffer.WrittenSpan);
     }
 
     public void Dispose() => _writer.Dispose();

@@ -3,15 +3,22 @@ using System.Globalization;
 namespace DigitRun.Services.Device;
 
 /// <summary>
-/// HTTP GET on a background task with a time-out; the outcome is posted to the frame loop. A GET of an address
+/// HTTP GET on a background worker with a time-out; the outcome is posted to the frame loop. A GET of an address
 /// that is already being fetched joins that request instead of starting another: callers that ask faster than
 /// the network answers (a probe every few seconds with a resolver that hangs, or a headless run where seconds of
-/// game time pass in milliseconds) would otherwise pile up sockets and name lookups without bound.
+/// game time pass in milliseconds) would otherwise pile up sockets and name lookups without bound. The frame
+/// loop's side (asking, hearing the outcome) allocates nothing once a request object is pooled; the request
+/// itself runs on the worker and the thread pool.
 /// </summary>
 public sealed class HttpWebRequester : IWebRequester, IDisposable
 {
     private readonly HttpClient _client;
-    private readonly Dictionary<Uri, List<Action<string?>>> _inFlight = new();
+    // A short list searched in order: hashing a Uri builds a text each time, and few requests are ever in flight.
+    private readonly List<PendingGet> _inFlight = new();
+    private readonly Stack<PendingGet> _pool = new();
+    private readonly Queue<PendingGet> _toStart = new();
+    private readonly Thread _worker;
+    private bool _stopping;
 
     public HttpWebRequester(HttpMessageHandler? handler = null)
     {
@@ -20,6 +27,8 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
             : new HttpClient(handler);
         // Each request carries its own time-out.
         _client.Timeout = Timeout.InfiniteTimeSpan;
+        _worker = new Thread(RunWorker) { IsBackground = true, Name = "web requests" };
+        _worker.Start();
     }
 
     /// <summary>Requests in flight (each may have several callers waiting on it).</summary>
@@ -38,27 +47,59 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
         ArgumentNullException.ThrowIfNull(completed);
         lock (_inFlight)
         {
-            if (_inFlight.TryGetValue(address, out var waiting))
+            foreach (var waiting in _inFlight)
             {
-                waiting.Add(completed);
+                if (!ReferenceEquals(waiting.Address, address) && !address.Equals(waiting.Address)) continue;
+                waiting.Callers.Add(completed);
                 return;
             }
-            _inFlight.Add(address, [completed]);
+            var get = _pool.Count > 0 ? _pool.Pop() : new PendingGet(this);
+            get.Address = address;
+            get.Timeout = timeout;
+            get.Callers.Add(completed);
+            _inFlight.Add(get);
+            _toStart.Enqueue(get);
+            Monitor.Pulse(_inFlight);
         }
-        _ = Task.Run(async () =>
+    }
+
+    /// <summary>Starts each queued request; its awaits continue on the thread pool, so requests overlap.</summary>
+    private void RunWorker()
+    {
+        while (true)
         {
-            var error = await Request(address, timeout).ConfigureAwait(false);
-            List<Action<string?>> callers;
+            PendingGet get;
             lock (_inFlight)
             {
-                callers = _inFlight[address];
-                _inFlight.Remove(address);
+                while (_toStart.Count == 0 && !_stopping) Monitor.Wait(_inFlight);
+                if (_stopping) return;
+                get = _toStart.Dequeue();
             }
-            MainThread.Post(() =>
-            {
-                foreach (var caller in callers) caller(error);
-            });
-        });
+            _ = Run(get);
+        }
+    }
+
+    private async Task Run(PendingGet get)
+    {
+        var error = await Request(get.Address!, get.Timeout).ConfigureAwait(false);
+        lock (_inFlight)
+        {
+            _inFlight.Remove(get);
+            get.Error = error;
+        }
+        MainThread.Post(get.Deliver);
+    }
+
+    /// <summary>On the frame loop: every caller hears the outcome, then the request object goes back to the pool.</summary>
+    private void Delivered(PendingGet get)
+    {
+        lock (_inFlight)
+        {
+            get.Callers.Clear();
+            get.Address = null;
+            get.Error = null;
+            _pool.Push(get);
+        }
     }
 
     private async Task<string?> Request(Uri address, TimeSpan timeout)
@@ -83,5 +124,40 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
         }
     }
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        lock (_inFlight)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_inFlight);
+        }
+        _client.Dispose();
+    }
+
+    /// <summary>One address being fetched, with the callers waiting on it; reused for later requests.</summary>
+    private sealed class PendingGet
+    {
+        public readonly List<Action<string?>> Callers = new();
+        public readonly Action Deliver;
+        public Uri? Address;
+        public TimeSpan Timeout;
+        public string? Error;
+
+        public PendingGet(HttpWebRequester owner)
+        {
+            Deliver = () =>
+            {
+                // No caller joins once the request left the in-flight table, so the list is complete.
+                var error = Error;
+                try
+                {
+                    foreach (var caller in Callers) caller(error);
+                }
+                finally
+                {
+                    owner.Delivered(this);
+                }
+            };
+        }
+    }
 }

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using DigitRun.Game.Platform.Firebase;
 using DigitRun.Services.Analytics;
@@ -10,7 +9,9 @@ namespace DigitRun.Services.Firebase;
 public sealed class LocalFirebaseAnalyticsService : IFirebaseAnalyticsService, IDisposable
 {
     private readonly AnalyticsEventStore _store;
-    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    // Roomy from the start: the JSON writer asks for its worst case (every character escaped) per value, and a
+    // buffer grown by a longer value during play would allocate then.
+    private readonly ArrayBufferWriter<byte> _buffer = new(8192);
     private readonly Utf8JsonWriter _writer;
 
     public LocalFirebaseAnalyticsService(AnalyticsEventStore store)
@@ -31,7 +32,7 @@ public sealed class LocalFirebaseAnalyticsService : IFirebaseAnalyticsService, I
         }
         _writer.WriteEndObject();
         _writer.Flush();
-        _store.LogJson(AnalyticsServiceNames.FirebaseAnalytics, AnalyticsServiceNames.Event, name, Encoding.UTF8.GetString(_buffer.WrittenSpan));
+        _store.LogJson(AnalyticsServiceNames.FirebaseAnalytics, AnalyticsServiceNames.Event, name, _buffer.WrittenSpan);
     }
 
     public void Dispose() => _writer.Dispose();

@@ -6,13 +6,13 @@ namespace DigitRun.Desktop.Hosting.Replays;
 /// </summary>
 internal sealed class PinnedDeviceInfo : IDeviceInfo
 {
-    private readonly string? _memoryReport;
+    private readonly RewindingStringReader? _memoryReport;
 
     public PinnedDeviceInfo(bool reachable, int memoryMB, string? memoryReport, bool iOS, bool developmentBuild)
     {
         IsNetworkReachable = reachable;
         SystemMemorySizeMB = memoryMB;
-        _memoryReport = memoryReport;
+        _memoryReport = memoryReport == null ? null : new RewindingStringReader(memoryReport);
         IsIos = iOS;
         IsDevelopmentBuild = developmentBuild;
     }
@@ -22,7 +22,8 @@ internal sealed class PinnedDeviceInfo : IDeviceInfo
     public bool IsIos { get; }
     public bool IsDevelopmentBuild { get; }
 
-    public TextReader? OpenMemoryReport() => _memoryReport == null ? null : new StringReader(_memoryReport);
+    /// <summary>The same reader each time, back at its start (the caller disposes it, which rewinds it); for the frame loop only.</summary>
+    public TextReader? OpenMemoryReport() => _memoryReport;
 
     /// <summary>The memory report of a device now, or null when it has none.</summary>
     public static string? ReadReport(IDeviceInfo device)

@@ -8,7 +8,15 @@ internal static class ReplayEvents
     public const byte WebAnswer = 1;
     public const byte RemoteConfigFetch = 2;
 
-    public static ReplayEvent Web(string? error) => new(WebAnswer, 0, 0, [error]);
+    // Events are immutable: a web answer equal to the last one (the probe's "ok" every 5 s) reuses its event.
+    private static ReplayEvent? s_lastWeb;
+
+    public static ReplayEvent Web(string? error)
+    {
+        var last = s_lastWeb;
+        if (last != null && string.Equals(last.Texts[0], error, StringComparison.Ordinal)) return last;
+        return s_lastWeb = new(WebAnswer, 0, 0, [error]);
+    }
 
     public static ReplayEvent Fetch(FetchResult r)
     {

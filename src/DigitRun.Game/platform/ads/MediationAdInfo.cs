@@ -1,4 +1,4 @@
 namespace DigitRun.Game.Platform.Ads;
 
 /// <summary>What the mediation SDK tells about an ad in its notifications (revenue in US dollars).</summary>
-public sealed record MediationAdInfo(string NetworkName, string AdUnitIdentifier, string AdFormat, double Revenue, string Placement = "");
+public readonly record struct MediationAdInfo(string NetworkName, string AdUnitIdentifier, string AdFormat, double Revenue, string Placement = "");
