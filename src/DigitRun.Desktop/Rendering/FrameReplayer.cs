@@ -20,6 +20,7 @@ internal sealed unsafe class FrameReplayer : IDisposable
     private readonly Dictionary<uint, Raylib_cs.Mesh> _parts = new();
     private readonly FontSet _fonts;
     private readonly RaylibUiPainter _painter;
+    private readonly RecordedStrings _texts = new();
     private bool _shadowQuads;
 
     public FrameReplayer(string path)
@@ -176,7 +177,7 @@ internal sealed unsafe class FrameReplayer : IDisposable
 
     private void Label()
     {
-        string text = _in.ReadString();
+        string text = _texts.Read(_in);
         Vector3 origin = V(), right = V(), up = V();
         float size = _in.ReadSingle();
         var color = new Raylib_cs.Color(_in.ReadByte(), _in.ReadByte(), _in.ReadByte(), _in.ReadByte());
@@ -219,7 +220,7 @@ internal sealed unsafe class FrameReplayer : IDisposable
                 }
                 case FrameRecorder.UiTextTag:
                 {
-                    string text = _in.ReadString();
+                    string text = _texts.Read(_in);
                     var topLeft = new Vector2(_in.ReadSingle(), _in.ReadSingle());
                     float fontSize = _in.ReadSingle();
                     _painter.DrawText(text, topLeft, fontSize, C());
