@@ -32,6 +32,7 @@ internal static class DrawReplayRun
             int frame = 0;
             while (!Raylib.WindowShouldClose())
             {
+                replayer.Prefetch();
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 bool drew = replayer.DrawNext(out int drawCalls);

@@ -10,7 +10,7 @@ namespace DigitRun.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FrameReplayer : IDisposable
 {
-    private readonly BinaryReader _in;
+    private readonly RecordingReader _in;
     private readonly SceneShader _scene = new();
     private readonly SceneShader _instancedScene = new(instanced: true);
     private readonly MeshInstances _instances;
@@ -25,7 +25,7 @@ internal sealed unsafe class FrameReplayer : IDisposable
 
     public FrameReplayer(string path)
     {
-        _in = new BinaryReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 20));
+        _in = new RecordingReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0));
         if (_in.ReadInt32() != FrameRecorder.Magic) throw new InvalidDataException($"{path} is not a frame recording.");
         _instances = new MeshInstances(_instancedScene.Shader);
         _fonts = FontSet.Load();
@@ -37,6 +37,12 @@ internal sealed unsafe class FrameReplayer : IDisposable
         Raylib.UnloadImage(disc);
         Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
     }
+
+    /// <summary>Reads ahead from the file, between frames, so the drawing reads the next frame from memory.</summary>
+    public void Prefetch() => _in.Prefetch(PrefetchBytes);
+
+    // Far above a frame's size (tens of KB); parts of a mesh first seen mid-run may need a read on demand.
+    private const int PrefetchBytes = 512 * 1024;
 
     /// <summary>Draws the next recorded frame between BeginDrawing and the caller's EndDrawing; false at the end of the file.</summary>
     public bool DrawNext(out int drawCalls)
@@ -81,7 +87,7 @@ internal sealed unsafe class FrameReplayer : IDisposable
                     break;
                 // Opaque runs, then the shadows' marker and discs, then the transparent draws, particles and labels.
                 case FrameRecorder.InstancesTag:
-                    _instances.Load(_in.BaseStream, _in.ReadInt32());
+                    _in.ReadExactly(_instances.Reserve(_in.ReadInt32()));
                     _instances.Upload();
                     break;
                 case FrameRecorder.InstancedDrawTag:
@@ -250,7 +256,7 @@ internal sealed unsafe class FrameReplayer : IDisposable
     {
         uint id = _in.ReadUInt32();
         Matrix4x4 model;
-        _in.BaseStream.ReadExactly(new Span<byte>(&model, sizeof(Matrix4x4)));
+        _in.ReadExactly(new Span<byte>(&model, sizeof(Matrix4x4)));
         int mode = _in.ReadInt32();
         var emission = V();
         float outline = _in.ReadSingle();
@@ -289,16 +295,16 @@ internal sealed unsafe class FrameReplayer : IDisposable
         m.AllocTangents();
         m.AllocColors();
         m.AllocIndices();
-        _in.BaseStream.ReadExactly(new Span<byte>(m.Vertices, vertices * 12));
-        _in.BaseStream.ReadExactly(new Span<byte>(m.Normals, vertices * 12));
-        _in.BaseStream.ReadExactly(new Span<byte>(m.Tangents, vertices * 16));
-        _in.BaseStream.ReadExactly(new Span<byte>(m.Colors, vertices * 4));
-        _in.BaseStream.ReadExactly(new Span<byte>(m.Indices, triangles * 6));
+        _in.ReadExactly(new Span<byte>(m.Vertices, vertices * 12));
+        _in.ReadExactly(new Span<byte>(m.Normals, vertices * 12));
+        _in.ReadExactly(new Span<byte>(m.Tangents, vertices * 16));
+        _in.ReadExactly(new Span<byte>(m.Colors, vertices * 4));
+        _in.ReadExactly(new Span<byte>(m.Indices, triangles * 6));
         Raylib.UploadMesh(ref m, false);
         _parts[id] = m;
     }
 
-    private byte Next() => _in.BaseStream.Position < _in.BaseStream.Length ? _in.ReadByte() : (byte)0;
+    private byte Next() => _in.AtEnd ? (byte)0 : _in.ReadByte();
 
     private Vector3 V() => new(_in.ReadSingle(), _in.ReadSingle(), _in.ReadSingle());
 

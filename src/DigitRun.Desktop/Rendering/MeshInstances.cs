@@ -56,12 +56,13 @@ internal sealed unsafe class MeshInstances : IDisposable
         return Count++;
     }
 
-    /// <summary>Replaces the data with <paramref name="count"/> recorded instances.</summary>
-    public void Load(Stream from, int count)
+    /// <summary>Room for <paramref name="count"/> instances, which the caller fills (a recording's instance block).</summary>
+    public Span<byte> Reserve(int count)
     {
+        if (count < 0) throw new InvalidDataException($"A negative instance count ({count}).");
         while (_capacity < count) Grow(_capacity * 2);
-        from.ReadExactly(new Span<byte>(_data, count * Stride));
         Count = count;
+        return new Span<byte>(_data, count * Stride);
     }
 
     /// <summary>Sends the instances to the GPU buffer; call once per frame before the draws.</summary>

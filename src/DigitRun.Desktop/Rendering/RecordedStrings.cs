@@ -3,7 +3,7 @@ using System.Text;
 namespace DigitRun.Desktop.Rendering;
 
 /// <summary>
-/// Reads the texts of a frame recording (written by <see cref="BinaryWriter.Write(string)"/>) and hands back one
+/// Reads the texts of a frame recording (as <see cref="BinaryWriter.Write(string)"/> writes them) and hands back one
 /// string per distinct text, as a loop with its texts in hand would have them: no string is made per frame, and
 /// anything keyed by the string (the painter's measured widths) sees the same one every frame.
 /// </summary>
@@ -12,13 +12,13 @@ internal sealed class RecordedStrings
     private readonly Dictionary<ulong, (byte[] Utf8, string Text)> _known = new();
     private byte[] _scratch = new byte[256];
 
-    public string Read(BinaryReader reader)
+    public string Read(RecordingReader reader)
     {
         int length = reader.Read7BitEncodedInt();
         if (length < 0) throw new InvalidDataException("A recorded text has a negative length.");
         if (_scratch.Length < length) _scratch = new byte[Math.Max(length, _scratch.Length * 2)];
         var bytes = _scratch.AsSpan(0, length);
-        if (reader.Read(bytes) != length) throw new EndOfStreamException("The recording ends inside a text.");
+        reader.ReadExactly(bytes);
 
         ulong key = Fnv1a(bytes);
         if (_known.TryGetValue(key, out var known) && bytes.SequenceEqual(known.Utf8)) return known.Text;

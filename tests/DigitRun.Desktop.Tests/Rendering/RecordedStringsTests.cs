@@ -2,16 +2,16 @@ using DigitRun.Desktop.Rendering;
 
 namespace DigitRun.Desktop.Tests.Rendering;
 
-/// <summary>Recorded texts read back as written, one string instance per distinct text.</summary>
+/// <summary>Recorded texts read back as written through the reader's window, one string instance per distinct text.</summary>
 public sealed class RecordedStringsTests
 {
-    private static BinaryReader Recording(params string[] texts)
+    private static MemoryStream Written(params string[] texts)
     {
         var stream = new MemoryStream();
         using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
             foreach (var t in texts) w.Write(t);
         stream.Position = 0;
-        return new BinaryReader(stream);
+        return stream;
     }
 
     [Fact]
@@ -19,7 +19,8 @@ public sealed class RecordedStringsTests
     {
         string longText = new string('7', 600);
         var written = new[] { "LEVEL 3", "", "×2 Ünïcödé ✓", longText, "LEVEL 3", "LEVEL 4", longText, "" };
-        var reader = Recording(written);
+        // A small window, so the long text and the refills cross its edge.
+        var reader = new RecordingReader(Written(written), windowBytes: 700);
         var texts = new RecordedStrings();
 
         var read = written.Select(_ => texts.Read(reader)).ToArray();
@@ -33,8 +34,7 @@ public sealed class RecordedStringsTests
     [Fact]
     public void A_recording_cut_inside_a_text_is_refused()
     {
-        var full = Recording("twelve chars").BaseStream;
-        var cut = new MemoryStream(((MemoryStream)full).ToArray()[..6]);
-        Assert.Throws<EndOfStreamException>(() => new RecordedStrings().Read(new BinaryReader(cut)));
+        var cut = new MemoryStream(Written("twelve chars").ToArray()[..6]);
+        Assert.Throws<EndOfStreamException>(() => new RecordedStrings().Read(new RecordingReader(cut)));
     }
 }
