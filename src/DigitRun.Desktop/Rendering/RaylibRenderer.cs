@@ -70,6 +70,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _instances = new MeshInstances(_instancedScene.Shader);
         _sky = new SkyPass();
         _fonts = FontSet.Load();
+        RenderRegistry.meshPreloader = s_preload;
         _painter = new RaylibUiPainter(_fonts);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _scene.Shader;
@@ -566,8 +567,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ScreenshotWritten?.Invoke(path, ok);
     }
 
+    private static readonly Action<DigitRun.Engine.Rendering.Mesh> s_preload = mesh => MeshUploader.Get(mesh);
+
     public void Dispose()
     {
+        if (RenderRegistry.meshPreloader == s_preload) RenderRegistry.meshPreloader = null;
         foreach (var r in RenderRegistry.meshRenderers)
         {
             if (r.mesh?.backendData is GpuMesh gpu) MeshUploader.Release(gpu);

@@ -9,6 +9,18 @@ public static class RenderRegistry
     public static readonly List<DirectionalLight> lights = new(2);
     public static readonly List<IParticleSource> particles = new(16);
 
+    /// <summary>Set by a renderer that keeps meshes on the GPU: uploads one now rather than at its first draw.</summary>
+    public static Action<Mesh>? meshPreloader;
+
+    /// <summary>
+    /// Hands the renderer a mesh the level may show only later (a digit the number has not shown yet), so its
+    /// upload happens while the level loads, not in the frame it first appears. Does nothing headless.
+    /// </summary>
+    public static void PreloadMesh(Mesh? mesh)
+    {
+        if (mesh != null) meshPreloader?.Invoke(mesh);
+    }
+
     internal static void Add<T>(List<T> list, T item) where T : class
     {
         if (!list.Contains(item)) list.Add(item);

@@ -29,6 +29,13 @@ public sealed class NumberSystem : Component
         for (int n = 1; n < _rows.Length; n++) RowOf(n);
     }
 
+    // Every digit of the theme goes to the renderer in the level's first frame (the data is assigned after Awake):
+    // a digit the number first shows mid-level would otherwise be uploaded, and its handle made, in that frame.
+    protected override void Start()
+    {
+        for (int d = 0; d <= 9; d++) RenderRegistry.PreloadMesh(numberDataSO?.GetMeshOfDigit(d));
+    }
+
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;

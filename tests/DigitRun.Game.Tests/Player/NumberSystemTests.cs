@@ -43,6 +43,25 @@ public sealed class NumberSystemTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scene_hands_every_digit_of_the_theme_to_the_renderer_as_it_loads()
+    {
+        _host.Dispose();
+        var preloaded = new List<Mesh>();
+        using var run = new GameSceneRun([GameSceneRun.Number(1, 10f)], boot: false);
+        RenderRegistry.meshPreloader = preloaded.Add;
+        try
+        {
+            run.Boot();
+            var data = NumberSystem._numberSystem!.numberDataSO!;
+            for (int d = 0; d <= 9; d++) Assert.Contains(data.GetMeshOfDigit(d)!, preloaded);
+        }
+        finally
+        {
+            RenderRegistry.meshPreloader = null;
+        }
+    }
+
+    [Fact]
     public void A_saved_theme_out_of_range_falls_back_to_the_first()
     {
         Morvane.Tools.GlobalPrefs.CurrentTheme = 7;
