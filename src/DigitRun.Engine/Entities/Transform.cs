@@ -160,8 +160,19 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        position = worldPosition;
-        rotation = worldRotation;
+        // Both local values depend only on the parent, so they are set together and the subtree is marked
+        // dirty once, not once per half (a moving body's children are many).
+        if (parent == null)
+        {
+            _localPosition = worldPosition;
+            _localRotation = Quaternion.Normalize(worldRotation);
+        }
+        else
+        {
+            _localPosition = parent.InverseTransformPoint(worldPosition);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRotation);
+        }
+        MarkDirty();
     }
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
