@@ -221,6 +221,7 @@ public sealed class Transform
     public void SetAsFirstSibling()
     {
         if (parent == null) return;
+        Lifecycle.treeVersion++;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
     }
@@ -251,6 +252,7 @@ public sealed class Transform
     internal void Detach()
     {
         if (parent == null) return;
+        Lifecycle.treeVersion++;
         parent.children.Remove(this);
         parent = null;
     }
@@ -260,6 +262,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         version++;
+        Lifecycle.treeVersion++;
         if (colliders != null) PhysicsWorld.QueueSync(colliders);
         if (_dirty && children.Count == 0) return;
         _dirty = true;
