@@ -40,6 +40,7 @@ public sealed class Entity
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is between 0 and 31.");
             _layer = value;
+            Lifecycle.treeVersion++;
         }
     }
 
@@ -62,6 +63,7 @@ public sealed class Entity
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
+        Lifecycle.treeVersion++;
         var parentActive = transform.parent == null || transform.parent.entity.activeInHierarchy;
         _activeSelf = value;
         if (!parentActive) return;

@@ -26,6 +26,12 @@ internal static class Lifecycle
 
     internal static int RunningCount => s_running.Count;
 
+    /// <summary>
+    /// Bumped whenever the scene tree may have changed in a way a hit test sees: a component or entity switched
+    /// on or off or destroyed, a transform moved or re-parented, an entity's layer changed.
+    /// </summary>
+    internal static int treeVersion;
+
     /// <summary>Components the next pass of <paramref name="call"/> would visit.</summary>
     internal static int PassCount(Call call) => PassOf(call).Count;
 
@@ -98,6 +104,7 @@ internal static class Lifecycle
     internal static void Enable(Component c)
     {
         if (c.running || c.IsDestroyed) return;
+        treeVersion++;
         c.running = true;
         c.runIndex = s_running.Count;
         s_running.Add(c);
@@ -112,6 +119,7 @@ internal static class Lifecycle
     internal static void Disable(Component c)
     {
         if (!c.running) return;
+        treeVersion++;
         c.running = false;
         RemoveRunning(c);
         Invoke(c, Call.OnDisable);
@@ -237,6 +245,7 @@ internal static class Lifecycle
     internal static void DestroyTree(Entity e)
     {
         if (e.IsDestroyed) return;
+        treeVersion++;
         if (e.activeInHierarchy) DeactivateTree(e);
         DestroyTreeNoDisable(e);
         e.transform.Detach();
@@ -266,6 +275,7 @@ internal static class Lifecycle
     internal static void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
+        treeVersion++;
         Disable(c);
         c.IsDestroyed = true;
         if (c.awoken) Invoke(c, Call.OnDestroy);

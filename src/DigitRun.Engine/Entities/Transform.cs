@@ -160,8 +160,19 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        position = worldPosition;
-        rotation = worldRotation;
+        // Both local values depend only on the parent, so they are set together and the subtree is marked
+        // dirty once, not once per half (a moving body's children are many).
+        if (parent == null)
+        {
+            _localPosition = worldPosition;
+            _localRotation = Quaternion.Normalize(worldRotation);
+        }
+        else
+        {
+            _localPosition = parent.InverseTransformPoint(worldPosition);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRotation);
+        }
+        MarkDirty();
     }
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
@@ -210,6 +221,7 @@ public sealed class Transform
     public void SetAsFirstSibling()
     {
         if (parent == null) return;
+        Lifecycle.treeVersion++;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
     }
@@ -240,6 +252,7 @@ public sealed class Transform
     internal void Detach()
     {
         if (parent == null) return;
+        Lifecycle.treeVersion++;
         parent.children.Remove(this);
         parent = null;
     }
@@ -249,6 +262,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         version++;
+        Lifecycle.treeVersion++;
         if (colliders != null) PhysicsWorld.QueueSync(colliders);
         if (_dirty && children.Count == 0) return;
         _dirty = true;

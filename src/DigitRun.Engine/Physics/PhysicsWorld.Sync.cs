@@ -23,8 +23,18 @@ public static partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++) QueueSync(colliders[i]);
     }
 
+    // What the last sync saw, so a query sync with nothing new (the ground probes cast several rays a frame)
+    // returns before walking the bodies: no transform moved and no collider or mass is waiting since then.
+    private static int s_syncedTreeVersion;
+    private static int s_syncedGeneration = -1;
+    private static bool s_massDirty;
+
+    internal static void MarkMassDirty() => s_massDirty = true;
+
     private static void Sync(float dt, bool stepping)
     {
+        if (!stepping && !s_structureDirty && !s_massDirty && s_syncQueue.Count == 0
+            && s_syncedTreeVersion == Lifecycle.treeVersion && s_syncedGeneration == s_generation) return;
         if (s_structureDirty) ResolveOwners();
 
         for (int i = 0; i < s_bodies.Count; i++)
@@ -60,6 +70,9 @@ public static partial class PhysicsWorld
                 Log.Exception(e, rb + ".mass");
             }
         }
+        s_massDirty = false;
+        s_syncedTreeVersion = Lifecycle.treeVersion;
+        s_syncedGeneration = s_generation;
     }
 
     /// <summary>Forces, drag and moves requested since the last step become velocities for this one.</summary>

@@ -27,7 +27,16 @@ public sealed class Rigidbody : Component
     internal int listIndex = -1;
     internal int generation;
     internal int syncedVersion = -1;
-    internal bool massDirty;
+    private bool _massDirty;
+    internal bool massDirty
+    {
+        get => _massDirty;
+        set
+        {
+            _massDirty = value;
+            if (value) PhysicsWorld.MarkMassDirty();
+        }
+    }
     internal bool wasAwake = true;
     internal float appliedDrag = float.NaN;
     internal float appliedAngularDrag = float.NaN;

@@ -108,7 +108,13 @@ public class ParticleSystem : Component, IParticleSource
         for (int i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
 
-    protected internal override void Update() => Simulate(Time.deltaTime);
+    // An idle system (stopped, nothing alive) is the common case among a level's effects: it leaves before
+    // reading the clock.
+    protected internal override void Update()
+    {
+        if (!_playing && _count == 0) return;
+        Simulate(Time.deltaTime);
+    }
 
     /// <summary>Advances the system by <paramref name="deltaTime"/> seconds (Update does this each frame).</summary>
     public void Simulate(float deltaTime)

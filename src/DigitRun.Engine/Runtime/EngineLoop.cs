@@ -44,7 +44,8 @@ public sealed class EngineLoop
 
         // 2. Input, then work posted from other threads.
         Input.Poll(InputSource);
-        MainThread.Drain();
+        // Posted work may have changed the UI since it was drawn: the pointer routing then walks the tree.
+        if (MainThread.Drain() > 0) UiDrawnHit.Forget();
         // UI gets the pointer first, so click listeners run before Update and world input can ask IsPointerOverUi.
         UiEventSystem.Process();
 
@@ -91,9 +92,17 @@ public sealed class EngineLoop
         Time.frameCount++;
     }
 
-    public static void NotifyFocus(bool focus) => Application.NotifyFocus(focus);
+    public static void NotifyFocus(bool focus)
+    {
+        UiDrawnHit.Forget();
+        Application.NotifyFocus(focus);
+    }
 
-    public static void NotifyQuit() => Application.NotifyQuit();
+    public static void NotifyQuit()
+    {
+        UiDrawnHit.Forget();
+        Application.NotifyQuit();
+    }
 
     public static bool QuitRequested => Application.quitRequested;
 }

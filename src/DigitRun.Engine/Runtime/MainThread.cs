@@ -19,15 +19,18 @@ public static class MainThread
         else Post(work);
     }
 
-    internal static void Drain()
+    /// <summary>Runs the work queued so far; returns how many items ran.</summary>
+    internal static int Drain()
     {
         // Only what was queued before the drain started runs this frame.
-        int n = s_queue.Count;
+        int n = s_queue.Count, ran = 0;
         for (int i = 0; i < n && s_queue.TryDequeue(out var work); i++)
         {
+            ran++;
             try { work(); }
             catch (Exception e) { Log.Exception(e, "posted work"); }
         }
+        return ran;
     }
 
     internal static void Reset()

@@ -92,10 +92,9 @@ public class SplineFollower : Component
     private void ApplyPose()
     {
         spline!.Evaluate(_distance, out var position, out var tangent);
-        transform.position = position;
-        if (!applyYaw) return;
         var flat = new Vector3(tangent.X, 0f, tangent.Z);
-        if (flat.LengthSquared() < 1e-10f) return; // straight up or down: keep the last heading
-        transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z));
+        // Straight up or down keeps the last heading. Position and yaw go in one set, one dirty mark of the subtree.
+        if (!applyYaw || flat.LengthSquared() < 1e-10f) transform.position = position;
+        else transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z)));
     }
 }

@@ -27,7 +27,9 @@ public static class UiEventSystem
     public static void Process()
     {
         var pos = Input.pointerPosition;
-        var over = FindSelectable(UiSystem.Raycast(pos, null));
+        // A press or release always walks the tree; a still pointer over an unchanged UI takes the draw's answer.
+        bool drawn = UiDrawnHit.TryTake(pos, out var drawnHit) && !Input.pointerPressed && !Input.pointerReleased;
+        var over = FindSelectable(drawn ? drawnHit : UiSystem.Raycast(pos, null));
         if (Input.pointerPressed)
         {
             s_pressed = over;

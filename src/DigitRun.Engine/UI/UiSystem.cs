@@ -21,12 +21,14 @@ public static class UiSystem
     public static void Draw(IUiPainter painter)
     {
         var roots = SortedRoots();
+        UiDrawnHit.Begin(Layers.NameToLayer("UI"));
         for (int i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
             var s = c.scaleFactor;
             DrawNode(c.entity, c.screenRect, new Vector2(s, s), painter, true);
         }
+        UiDrawnHit.End();
     }
 
     internal static void Register(Canvas canvas)
@@ -46,6 +48,7 @@ public static class UiSystem
         s_sorted.Clear();
         s_registrations = 0;
         UiEventSystem.Reset();
+        UiDrawnHit.Reset();
     }
 
     /// <summary>The root canvases, back to front (a reused list).</summary>
@@ -74,6 +77,7 @@ public static class UiSystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not UiGraphic g || !g.isActiveAndEnabled) continue;
+            UiDrawnHit.Painted(g, e, rect);
             try { g.Paint(painter, rect, unit); }
             catch (Exception ex) { Log.Exception(ex, g + ".Paint"); }
         }

@@ -19,10 +19,23 @@ public sealed class Outline : Component
         if (NumberSystem.GetDigitsMaterial(0, 1) is { } dangerous) OutlineMaterials.Outlined(dangerous, width);
     }
 
+    // The last material the renderer was given and its outlined twin, so a frame whose material did not change
+    // costs neither the twin lookups nor a new assignment.
+    private Material? _source;
+    private float _sourceWidth;
+    private Material? _outlined;
+
     // Runs after the frame's recolouring, which sets the plain material.
     protected override void LateUpdate()
     {
-        if (target?.material is { } m) target.material = OutlineMaterials.Outlined(m, width);
+        if (target?.material is not { } m || ReferenceEquals(m, _outlined)) return;
+        if (!ReferenceEquals(m, _source) || width != _sourceWidth)
+        {
+            _source = m;
+            _sourceWidth = width;
+            _outlined = OutlineMaterials.Outlined(m, width);
+        }
+        target.material = _outlined;
     }
 
     protected override void OnDisable()

@@ -18,6 +18,8 @@ public sealed class SimulatedAdRuntime : IAdDiagnostics, IDisposable
     private readonly List<AdImpressionRecord> _impressions = new(RecentImpressionCount);
     private readonly bool[] _injected = new bool[5];
     private long _sequence;
+    // The due time of the schedule's first entry (infinity when empty): most frames have nothing due and stop at it.
+    private double _nextDue = double.PositiveInfinity;
     private SimulatedSdkDriver? _driver;
 
     public SimulatedAdRuntime(SimulatedAdsSettings settings, int seed, bool interactive)
@@ -64,6 +66,7 @@ public sealed class SimulatedAdRuntime : IAdDiagnostics, IDisposable
         int i = _schedule.Count;
         while (i > 0 && Compare(_schedule[i - 1], item) > 0) i--;
         _schedule.Insert(i, item);
+        if (i == 0) _nextDue = item.Due;
     }
 
     /// <summary>Raises <paramref name="notify"/> on the SDK thread at the end of this frame's pass.</summary>
@@ -75,6 +78,7 @@ public sealed class SimulatedAdRuntime : IAdDiagnostics, IDisposable
     internal void Tick(float unscaledDelta)
     {
         Now += unscaledDelta;
+        if (Now < _nextDue) return;
         while (_schedule.Count > 0 && _schedule[0].Due <= Now)
         {
             var item = _schedule[0];
@@ -82,6 +86,7 @@ public sealed class SimulatedAdRuntime : IAdDiagnostics, IDisposable
             item.OnDue?.Invoke();
             if (item.Notify != null) _due.Add(item.Notify);
         }
+        _nextDue = _schedule.Count > 0 ? _schedule[0].Due : double.PositiveInfinity;
         _thread.RaiseAndWait(_due);
     }
 

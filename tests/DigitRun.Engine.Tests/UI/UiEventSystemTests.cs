@@ -114,6 +114,42 @@ public sealed class UiEventSystemTests : IDisposable
         Assert.Equal(new[] { "a", "b", "b" }, calls);
     }
 
+    // In the window the pointer routing takes the last draw's hit under a still pointer; each case changes the UI
+    // after that draw and before the next routing, and the routing must see the panel that now covers the button.
+    [Theory]
+    [InlineData("posted work makes the panel a raycast target")]
+    [InlineData("the panel is switched on between frames")]
+    [InlineData("the panel grows under the pointer between frames")]
+    public void A_still_pointer_sees_a_panel_that_came_over_its_button_after_the_draw(string change)
+    {
+        var painter = new RecordingUiPainter();
+        var canvas = UiFactory.CreateCanvas();
+        var button = UiFactory.CreateButton("Button", canvas.transform, "Go", Color.white);
+        button.GetComponent<UiRect>()!.sizeDelta = new Vector2(200, 200);
+        var panel = Box("Panel", canvas.transform, 400);
+        if (change.StartsWith("posted")) panel.raycastTarget = false;
+        else if (change.Contains("switched")) panel.entity.SetActive(false);
+        else panel.transform.localScale = new Vector3(0.1f, 0.1f, 1f); // 40 px: clear of the pointer
+        void Frame()
+        {
+            _host.Step();
+            UiSystem.Draw(painter);
+        }
+
+        _host.Input.PointerMove(Centre + new Vector2(60, 0));
+        Frame();
+        Frame();
+        Frame();
+        Assert.Same(button, UiEventSystem.hovered);
+
+        if (change.StartsWith("posted")) MainThread.Post(() => panel.raycastTarget = true);
+        else if (change.Contains("switched")) panel.entity.SetActive(true);
+        else panel.transform.localScale = Vector3.One;
+        Frame();
+
+        Assert.Null(UiEventSystem.hovered);
+    }
+
     [Fact]
     public void A_failing_listener_is_logged_and_the_next_still_runs()
     {
