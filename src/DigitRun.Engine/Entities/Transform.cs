@@ -80,7 +80,7 @@ public sealed class Transform
         get => localToWorldMatrix.Translation;
         set
         {
-            localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+            localPosition = LocalPositionOf(value);
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class Transform
         }
         set
         {
-            localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+            localRotation = LocalRotationOf(value);
         }
     }
 
@@ -162,18 +162,14 @@ public sealed class Transform
     {
         // Both local values depend only on the parent, so they are set together and the subtree is marked
         // dirty once, not once per half (a moving body's children are many).
-        if (parent == null)
-        {
-            _localPosition = worldPosition;
-            _localRotation = Quaternion.Normalize(worldRotation);
-        }
-        else
-        {
-            _localPosition = parent.InverseTransformPoint(worldPosition);
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRotation);
-        }
+        _localPosition = LocalPositionOf(worldPosition);
+        _localRotation = Quaternion.Normalize(LocalRotationOf(worldRotation));
         MarkDirty();
     }
+
+    // A world pose in the parent's space (the local values that put this transform there).
+    private Vector3 LocalPositionOf(Vector3 world) => parent == null ? world : parent.InverseTransformPoint(world);
+    private Quaternion LocalRotationOf(Quaternion world) => parent == null ? world : Quaternion.Inverse(parent.rotation) * world;
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)

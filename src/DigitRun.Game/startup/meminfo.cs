@@ -67,14 +67,16 @@ public static partial class meminfo
             if (ch != ' ') buffer[n++] = ch;
         }
         ReadOnlySpan<char> text = buffer[..n];
-        // The first run of decimal digits (what the pattern \d+ matches); a line without digits, or with a number
-        // beyond 32 bits, carries no value to take.
-        int first = 0;
-        while (first < text.Length && !char.IsDigit(text[first])) first++;
-        if (first == text.Length) return;
-        int last = first;
-        while (last < text.Length && char.IsDigit(text[last])) last++;
-        if (!int.TryParse(text[first..last], NumberStyles.None, CultureInfo.InvariantCulture, out var value)) return;
+        // The value is the first run of decimal digits; a line without digits, or with a number beyond 32 bits,
+        // carries no value to take. Enumerating matches over a span allocates nothing.
+        scoped ReadOnlySpan<char> digits = default;
+        foreach (var m in re.EnumerateMatches(text))
+        {
+            digits = text.Slice(m.Index, m.Length);
+            break;
+        }
+        if (digits.IsEmpty) return;
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var value)) return;
         if (text.StartsWith("memtotal", StringComparison.Ordinal)) minf.memtotal = value;
         if (text.StartsWith("memfree", StringComparison.Ordinal)) minf.memfree = value;
         if (text.StartsWith("memavailable", StringComparison.Ordinal)) minf.memavailable = value;

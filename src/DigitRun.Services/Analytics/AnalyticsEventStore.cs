@@ -95,43 +95,22 @@ public sealed class AnalyticsEventStore : IDisposable
     /// <summary>Queues one event whose parameters are a UTF-8 JSON object; the bytes are copied, so the caller may reuse its buffer.</summary>
     public void LogJson(string service, string kind, string name, ReadOnlySpan<byte> utf8Json)
     {
-        var ticks = Clock.Current.UtcNow.Ticks;
-        bool wake = false, full = false, queued = false;
+        var e = new PendingEvent { UtcTicks = Clock.Current.UtcNow.Ticks, Service = service, Kind = kind, Name = name, JsonLength = utf8Json.Length };
+        bool queued, wake = false;
         lock (_gate)
         {
-            if (_stopping || _queue.Count == _queue.Capacity)
+            queued = !_stopping && _queue.Count < _queue.Capacity && TryReserveJson(utf8Json.Length, out e.JsonStart);
+            if (queued)
             {
+                utf8Json.CopyTo(_jsonBytes.AsSpan((int)(e.JsonStart % _jsonBytes.Length)));
                 _enqueued++;
-                full = !_stopping;
-                _handled++;
-                Interlocked.Increment(ref _dropped);
-                queued = true;
-            }
-            else if (TryReserveJson(utf8Json.Length, out long start))
-            {
-                _enqueued++;
-                utf8Json.CopyTo(_jsonBytes.AsSpan((int)(start % _jsonBytes.Length)));
-                var e = new PendingEvent
-                {
-                    UtcTicks = ticks,
-                    Service = service,
-                    Kind = kind,
-                    Name = name,
-                    JsonStart = start,
-                    JsonLength = utf8Json.Length,
-                };
                 _queue.TryAdd(in e);
                 wake = _queue.Count == WakeThreshold;
-                queued = true;
             }
         }
-        if (!queued)
-        {
-            LogJson(service, kind, name, Encoding.UTF8.GetString(utf8Json));
-            return;
-        }
-        if (wake) _wake.Set();
-        if (full) WarnOnce($"The analytics queue is full ({_queue.Capacity} events); events are dropped until the store catches up.");
+        // Stopping, full or out of byte room: the text path queues the event or drops it (and warns) like any other.
+        if (!queued) LogJson(service, kind, name, Encoding.UTF8.GetString(utf8Json));
+        else if (wake) _wake.Set();
     }
 
     /// <summary>Room for <paramref name="length"/> bytes, in one piece (skipping the end of the buffer when it does not fit there); under the lock.</summary>

@@ -3,12 +3,12 @@ using System.Globalization;
 namespace DigitRun.Services.Device;
 
 /// <summary>
-/// HTTP GET on a background worker with a time-out; the outcome is posted to the frame loop. A GET of an address
+/// HTTP GET on the thread pool with a time-out; the outcome is posted to the frame loop. A GET of an address
 /// that is already being fetched joins that request instead of starting another: callers that ask faster than
 /// the network answers (a probe every few seconds with a resolver that hangs, or a headless run where seconds of
 /// game time pass in milliseconds) would otherwise pile up sockets and name lookups without bound. The frame
-/// loop's side (asking, hearing the outcome) allocates nothing once a request object is pooled; the request
-/// itself runs on the worker and the thread pool.
+/// loop's side (asking, hearing the outcome) allocates nothing once a request object is pooled: the pooled
+/// object is itself the thread-pool work item that starts the request.
 /// </summary>
 public sealed class HttpWebRequester : IWebRequester, IDisposable
 {
@@ -16,9 +16,6 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
     // A short list searched in order: hashing a Uri builds a text each time, and few requests are ever in flight.
     private readonly List<PendingGet> _inFlight = new();
     private readonly Stack<PendingGet> _pool = new();
-    private readonly Queue<PendingGet> _toStart = new();
-    private readonly Thread _worker;
-    private bool _stopping;
 
     public HttpWebRequester(HttpMessageHandler? handler = null)
     {
@@ -27,8 +24,6 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
             : new HttpClient(handler);
         // Each request carries its own time-out.
         _client.Timeout = Timeout.InfiniteTimeSpan;
-        _worker = new Thread(RunWorker) { IsBackground = true, Name = "web requests" };
-        _worker.Start();
     }
 
     /// <summary>Requests in flight (each may have several callers waiting on it).</summary>
@@ -45,6 +40,7 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
     {
         ArgumentNullException.ThrowIfNull(address);
         ArgumentNullException.ThrowIfNull(completed);
+        PendingGet get;
         lock (_inFlight)
         {
             foreach (var waiting in _inFlight)
@@ -53,30 +49,13 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
                 waiting.Callers.Add(completed);
                 return;
             }
-            var get = _pool.Count > 0 ? _pool.Pop() : new PendingGet(this);
+            get = _pool.Count > 0 ? _pool.Pop() : new PendingGet(this);
             get.Address = address;
             get.Timeout = timeout;
             get.Callers.Add(completed);
             _inFlight.Add(get);
-            _toStart.Enqueue(get);
-            Monitor.Pulse(_inFlight);
         }
-    }
-
-    /// <summary>Starts each queued request; its awaits continue on the thread pool, so requests overlap.</summary>
-    private void RunWorker()
-    {
-        while (true)
-        {
-            PendingGet get;
-            lock (_inFlight)
-            {
-                while (_toStart.Count == 0 && !_stopping) Monitor.Wait(_inFlight);
-                if (_stopping) return;
-                get = _toStart.Dequeue();
-            }
-            _ = Run(get);
-        }
+        ThreadPool.UnsafeQueueUserWorkItem(get, preferLocal: false);
     }
 
     private async Task Run(PendingGet get)
@@ -124,19 +103,12 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        lock (_inFlight)
-        {
-            _stopping = true;
-            Monitor.PulseAll(_inFlight);
-        }
-        _client.Dispose();
-    }
+    public void Dispose() => _client.Dispose();
 
     /// <summary>One address being fetched, with the callers waiting on it; reused for later requests.</summary>
-    private sealed class PendingGet
+    private sealed class PendingGet : IThreadPoolWorkItem
     {
+        private readonly HttpWebRequester _owner;
         public readonly List<Action<string?>> Callers = new();
         public readonly Action Deliver;
         public Uri? Address;
@@ -145,6 +117,7 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
 
         public PendingGet(HttpWebRequester owner)
         {
+            _owner = owner;
             Deliver = () =>
             {
                 // No caller joins once the request left the in-flight table, so the list is complete.
@@ -155,9 +128,12 @@ public sealed class HttpWebRequester : IWebRequester, IDisposable
                 }
                 finally
                 {
-                    owner.Delivered(this);
+                    _owner.Delivered(this);
                 }
             };
         }
+
+        // On a pool thread: starts the request, whose awaits continue on the pool, so requests overlap.
+        public void Execute() => _ = _owner.Run(this);
     }
 }
