@@ -20,7 +20,11 @@ public sealed class Transform
     public Entity entity { get; }
     public Transform? parent { get; private set; }
 
-    /// <summary>Bumped on every change to this transform or an ancestor; lets backends cache derived data.</summary>
+    /// <summary>
+    /// Bumped when this transform changes, and when an ancestor changes after this one's world pose was last
+    /// worked out; so it always differs from a value cached alongside a pose read before the change. Lets
+    /// backends cache derived data.
+    /// </summary>
     public int version { get; private set; }
 
     /// <summary>The registered colliders on this entity, told when this transform or an ancestor changes.</summary>
@@ -260,7 +264,10 @@ public sealed class Transform
         version++;
         Lifecycle.treeVersion++;
         if (colliders != null) PhysicsWorld.QueueSync(colliders);
-        if (_dirty && children.Count == 0) return;
+        // Already dirty: so is the whole subtree (a transform comes clean only by recomputing, which cleans its
+        // parent first), and every transform in it was bumped and told when it went dirty, with nothing read
+        // since. A body moved every frame above inactive children no longer walks them each time.
+        if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

@@ -25,6 +25,9 @@ public sealed class ColliderSyncTests : IDisposable
         { "box resized", 9f, 1 },
         { "centre raised", 9f, 1 },
         { "a far box moved", 9.5f, 1 },
+        // Moves that pile up before the next read: the later ones find the box dirty already.
+        { "holder moved twice", 7.5f, 1 },
+        { "box then holder moved", 7.5f, 1 },
     };
 
     [Theory]
@@ -45,6 +48,14 @@ public sealed class ColliderSyncTests : IDisposable
             case "box resized": box.size = new Vector3(1f, 2f, 1f); break;
             case "centre raised": box.center = new Vector3(0f, 0.5f, 0f); break;
             case "a far box moved": far[150].transform.position += Vector3.UnitZ; break;
+            case "holder moved twice":
+                holder.transform.position = new Vector3(0f, 1f, 0f);
+                holder.transform.position = new Vector3(0f, 2f, 0f);
+                break;
+            case "box then holder moved":
+                box.transform.localPosition = new Vector3(0f, 1f, 0f);
+                holder.transform.position = new Vector3(0f, 1f, 0f);
+                break;
         }
         _host.Step();
 
