@@ -12,8 +12,6 @@ public sealed class SqliteStatement : IDisposable
 {
     // Strings up to this many UTF-8 bytes are encoded on the stack, longer ones in a pooled array.
     private const int StackTextBytes = 512;
-    // A NUL-terminated empty text: an empty span would hand SQLite a null pointer, which it binds as NULL.
-    private static readonly byte[] s_emptyText = [0];
 
     private readonly SqliteDatabase _database;
     private sqlite3_stmt? _statement;
@@ -42,10 +40,7 @@ public sealed class SqliteStatement : IDisposable
     /// <summary>Binds UTF-8 text; SQLite copies the bytes, so the caller may reuse its buffer at once.</summary>
     public void BindText(int index, ReadOnlySpan<byte> utf8)
     {
-        int rc = utf8.IsEmpty
-            ? raw.sqlite3_bind_text(Handle, index, utf8z.FromSpan(s_emptyText))
-            : raw.sqlite3_bind_text(Handle, index, utf8);
-        _database.Check(rc);
+        _database.Check(raw.sqlite3_bind_text(Handle, index, utf8));
     }
 
     public void BindText(int index, string value)
