@@ -44,7 +44,7 @@ public sealed class SqliteDatabase : IDisposable
         return new SqliteDatabase(path, db);
     }
 
-    internal sqlite3 Handle => _db ?? throw new ObjectDisposedException(nameof(SqliteDatabase), $"The database '{Path}' is closed.");
+    private sqlite3 Handle => _db ?? throw new ObjectDisposedException(nameof(SqliteDatabase), $"The database '{Path}' is closed.");
 
     /// <summary>How long a statement waits for another connection's lock before it fails with "database is locked".</summary>
     public void SetBusyTimeout(TimeSpan timeout) => Check(raw.sqlite3_busy_timeout(Handle, (int)timeout.TotalMilliseconds));
