@@ -29,7 +29,7 @@ internal static class AnalyticsTailCommand
                 Console.Error.WriteLine($"[error] {e.Message}");
                 return 1;
             }
-            catch (Microsoft.Data.Sqlite.SqliteException e)
+            catch (SqliteDatabaseException e)
             {
                 // SQLite's own text ("no such table: events") does not say which file it means.
                 Console.Error.WriteLine($"[error] {path}: not a readable analytics store ({e.Message})");

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Microsoft.Data.Sqlite;
-
 namespace DigitRun.Engine.Storage;
 
 /// <summary>
@@ -24,14 +21,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private bool _deleteAllUnsaved;
     private bool _writeFailureReported;
 
-    private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _delete;
-    private SqliteCommand? _deleteAll;
-    private SqliteParameter? _upsertKey;
-    private SqliteParameter? _upsertKind;
-    private SqliteParameter? _upsertValue;
-    private SqliteParameter? _deleteKey;
+    private SqliteDatabase? _connection;
+    private SqliteStatement? _upsert;
+    private SqliteStatement? _delete;
+    private SqliteStatement? _deleteAll;
+    private SqliteStatement? _checkpoint;
+    private int _upsertKey;
+    private int _upsertKind;
+    private int _upsertValue;
+    private int _deleteKey;
 
     /// <summary>The store file, or ":memory:" when no file could be used.</summary>
     public string Path { get; }
@@ -105,52 +103,43 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Opens, checks and loads the file; on failure the connection is closed and the error returned.</summary>
     private Exception? TryOpen(string path, int busyTimeoutSeconds)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // No pooling: closing must release the file so a corrupt one can be moved and tests can reopen it.
-            Pooling = false,
-            DefaultTimeout = busyTimeoutSeconds,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        SqliteDatabase? connection = null;
         try
         {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL;");
+            // Closing releases the file at once (no pool), so a corrupt one can be moved and tests can reopen it.
+            connection = SqliteDatabase.Open(path);
+            connection.SetBusyTimeout(TimeSpan.FromSeconds(busyTimeoutSeconds));
+            connection.Execute("PRAGMA journal_mode=WAL;");
             // In WAL mode NORMAL syncs at checkpoints, not at every commit: a commit is in the WAL file (the
             // OS's cache) when the write call returns, so killing the process never loses it; only a power cut
             // or OS crash can lose the last few commits, and never corrupts the file.
-            Execute(connection, "PRAGMA synchronous=NORMAL;");
-            var check = Scalar(connection, "PRAGMA quick_check;");
+            connection.Execute("PRAGMA synchronous=NORMAL;");
+            var check = connection.ScalarText("PRAGMA quick_check;") ?? "";
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new SqliteException($"database disk image is malformed: {FirstProblem(check)}", SqliteCorrupt);
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+                throw new SqliteDatabaseException($"database disk image is malformed: {FirstProblem(check)}", SqliteCorrupt);
+            connection.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
             Load(connection);
             Prepare(connection);
             _connection = connection;
             return null;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteDatabaseException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _cache.Clear();
             DisposeCommands();
-            connection.Dispose();
+            connection?.Dispose();
             return e;
         }
     }
 
-    private void Load(SqliteConnection connection)
+    private void Load(SqliteDatabase connection)
     {
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, kind, value FROM prefs;";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
+        using var reader = connection.Prepare("SELECT key, kind, value FROM prefs;");
+        while (reader.Step())
         {
-            if (reader.IsDBNull(0)) continue;
-            var key = reader.GetString(0);
+            if (reader.GetText(0) is not { } key) continue;
             var kind = (StoredValueKind)reader.GetInt32(1);
-            bool isNull = reader.IsDBNull(2);
+            bool isNull = reader.IsNull(2);
             switch (kind)
             {
                 case StoredValueKind.Int when !isNull:
@@ -161,7 +150,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     _cache[key] = StoredValue.FromFloat(isNull ? float.NaN : (float)reader.GetDouble(2));
                     break;
                 case StoredValueKind.String when !isNull:
-                    _cache[key] = StoredValue.FromString(reader.GetString(2));
+                    _cache[key] = StoredValue.FromString(reader.GetText(2)!);
                     break;
                 default:
                     break; // a row this version does not understand is left alone
@@ -169,27 +158,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    private void Prepare(SqliteConnection connection)
+    private void Prepare(SqliteDatabase connection)
     {
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+        _upsert = connection.Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+        _upsertKey = _upsert.ParameterIndex("$key");
+        _upsertKind = _upsert.ParameterIndex("$kind");
         // The value column is untyped: the bound value's type (integer, real, text) is what SQLite keeps.
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter("$value", DBNull.Value));
-        _upsertKey.Value = "";
-        _upsertKind.Value = 0;
-        _upsert.Prepare();
+        _upsertValue = _upsert.ParameterIndex("$value");
 
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteKey.Value = "";
-        _delete.Prepare();
+        _delete = connection.Prepare("DELETE FROM prefs WHERE key = $key;");
+        _deleteKey = _delete.ParameterIndex("$key");
 
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs;";
-        _deleteAll.Prepare();
+        _deleteAll = connection.Prepare("DELETE FROM prefs;");
+        _checkpoint = connection.Prepare("PRAGMA wal_checkpoint(TRUNCATE);");
     }
 
     /// <summary>Every key and value, sorted by key (a replay starts from a copy of them).</summary>
@@ -279,9 +260,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (_connection == null || !IsPersistent) return;
         try
         {
-            Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+            _checkpoint!.Run();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteDatabaseException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             // The writes are in the log still; the next checkpoint (or close) moves them.
             Log.Debug($"Checkpoint of '{Path}' skipped ({Describe(e)}).");
@@ -304,24 +285,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
             else
             {
-                using var tx = _connection.BeginTransaction();
-                SetTransaction(tx);
+                _connection.BeginTransaction();
                 try
                 {
-                    if (_deleteAllUnsaved) _deleteAll!.ExecuteNonQuery();
+                    if (_deleteAllUnsaved) _deleteAll!.Run();
                     foreach (var key in _unsaved) WriteKey(key);
-                    tx.Commit();
+                    _connection.Commit();
                 }
                 finally
                 {
-                    SetTransaction(null);
+                    // After a failed write or commit: nothing of this batch stays half-done in the file.
+                    _connection.RollbackIfOpen();
                 }
             }
             _unsaved.Clear();
             _deleteAllUnsaved = false;
             _writeFailureReported = false;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteDatabaseException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             ReportWriteFailure(Describe(e));
         }
@@ -331,26 +312,29 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         if (!_cache.TryGetValue(key, out var v))
         {
-            _deleteKey!.Value = key;
-            _delete!.ExecuteNonQuery();
+            _delete!.BindText(_deleteKey, key);
+            _delete.Run();
             return;
         }
-        _upsertKey!.Value = key;
-        _upsertKind!.Value = (int)v.Kind;
-        _upsertValue!.Value = v.Kind switch
+        var upsert = _upsert!;
+        upsert.BindText(_upsertKey, key);
+        upsert.BindInt64(_upsertKind, (int)v.Kind);
+        switch (v.Kind)
         {
-            StoredValueKind.Int => v.Int,
-            StoredValueKind.Float => float.IsNaN(v.Float) ? DBNull.Value : (double)v.Float,
-            _ => v.Text!,
-        };
-        _upsert!.ExecuteNonQuery();
-    }
-
-    private void SetTransaction(SqliteTransaction? tx)
-    {
-        _upsert!.Transaction = tx;
-        _delete!.Transaction = tx;
-        _deleteAll!.Transaction = tx;
+            case StoredValueKind.Int:
+                upsert.BindInt64(_upsertValue, v.Int);
+                break;
+            case StoredValueKind.Float when float.IsNaN(v.Float):
+                upsert.BindNull(_upsertValue);
+                break;
+            case StoredValueKind.Float:
+                upsert.BindDouble(_upsertValue, v.Float);
+                break;
+            default:
+                upsert.BindText(_upsertValue, v.Text!);
+                break;
+        }
+        upsert.Run();
     }
 
     private void ReportWriteFailure(string reason)
@@ -376,11 +360,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _upsert?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        _checkpoint?.Dispose();
+        _upsert = _delete = _deleteAll = _checkpoint = null;
     }
 
     private static bool IsUnreadableFile(Exception e) =>
-        e is SqliteException s && (s.SqliteErrorCode == SqliteCorrupt || s.SqliteErrorCode == SqliteNotADatabase);
+        e is SqliteDatabaseException s && (s.PrimaryResultCode == SqliteCorrupt || s.PrimaryResultCode == SqliteNotADatabase);
 
     private static string FirstProblem(string check)
     {
@@ -394,19 +379,5 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var text = e.Message.ReplaceLineEndings(" / ").Trim().TrimEnd('.');
         return text.Length <= 160 ? text : text[..157] + "...";
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static string Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
     }
 }

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 
 namespace DigitRun.Services.Analytics;
 
@@ -48,8 +47,12 @@ public sealed class AnalyticsEventStore : IDisposable
     private readonly Thread _writer;
     private readonly int? _maxPageCount;
 
-    private SqliteConnection? _connection;
-    private SqliteCommand? _insert;
+    private SqliteDatabase? _connection;
+    private SqliteStatement? _insert;
+    // Parameter indexes of the prepared insert.
+    private int _timeParameter, _serviceParameter, _kindParameter, _nameParameter, _paramsParameter;
+    // The writer's UTF-8 copy of an event's time ("2026-05-01T08:30:00.000Z").
+    private readonly byte[] _timeBytes = new byte[32];
     private bool _movedAside;
     private readonly ArrayBufferWriter<byte> _json = new(256);
     private Utf8JsonWriter? _jsonWriter;
@@ -196,10 +199,13 @@ public sealed class AnalyticsEventStore : IDisposable
             while ((n = Take(batch)) > 0)
             {
                 Write(batch, n);
+                long jsonEnd = QueuedJsonEnd(batch, n);
                 Array.Clear(batch, 0, n);
                 lock (_gate)
                 {
                     _handled += n;
+                    // The batch's queued bytes are written (or dropped): their room is free for new events.
+                    if (jsonEnd >= 0) _jsonReleased = jsonEnd;
                     Monitor.PulseAll(_gate);
                 }
                 // A full take means more were waiting: larger batches (fewer transactions) from now on.
@@ -215,19 +221,17 @@ public sealed class AnalyticsEventStore : IDisposable
 
     private int Take(PendingEvent[] batch)
     {
-        lock (_gate)
+        lock (_gate) return _queue.TakeInto(batch);
+    }
+
+    /// <summary>Where the last queued bytes of the batch end (bytes are reserved in queue order), or -1 when it has none.</summary>
+    private static long QueuedJsonEnd(PendingEvent[] batch, int n)
+    {
+        for (int i = n - 1; i >= 0; i--)
         {
-            int n = _queue.TakeInto(batch);
-            for (int i = 0; i < n; i++)
-            {
-                ref var e = ref batch[i];
-                if (e.JsonLength == 0) continue;
-                // The writer's copy; the bytes are free for new events from here on (they were reserved in queue order).
-                e.Json = Encoding.UTF8.GetString(_jsonBytes, (int)(e.JsonStart % _jsonBytes.Length), e.JsonLength);
-                _jsonReleased = e.JsonStart + e.JsonLength;
-            }
-            return n;
+            if (batch[i].JsonLength > 0) return batch[i].JsonStart + batch[i].JsonLength;
         }
+        return -1;
     }
 
     private void Write(PendingEvent[] batch, int n)
@@ -237,27 +241,26 @@ public sealed class AnalyticsEventStore : IDisposable
             Interlocked.Add(ref _dropped, n);
             return;
         }
-        SqliteTransaction? tx = null;
         try
         {
-            tx = _connection.BeginTransaction();
-            _insert.Transaction = tx;
+            _connection.BeginTransaction();
             for (int i = 0; i < n; i++)
             {
                 ref var e = ref batch[i];
-                _insert.Parameters[0].Value = new DateTime(e.UtcTicks, DateTimeKind.Utc).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-                _insert.Parameters[1].Value = e.Service;
-                _insert.Parameters[2].Value = e.Kind;
-                _insert.Parameters[3].Value = e.Name;
-                _insert.Parameters[4].Value = ToJson(in e);
-                _insert.ExecuteNonQuery();
+                new DateTime(e.UtcTicks, DateTimeKind.Utc).TryFormat(_timeBytes, out int timeLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+                _insert.BindText(_timeParameter, _timeBytes.AsSpan(0, timeLength));
+                _insert.BindText(_serviceParameter, e.Service);
+                _insert.BindText(_kindParameter, e.Kind);
+                _insert.BindText(_nameParameter, e.Name);
+                BindParameters(in e);
+                _insert.Run();
             }
-            tx.Commit();
+            _connection.Commit();
             Interlocked.Add(ref _written, n);
         }
-        catch (SqliteException ex)
+        catch (SqliteDatabaseException ex)
         {
-            TryRollback(tx);
+            _connection?.RollbackIfOpen();
             Interlocked.Add(ref _dropped, n);
             if (IsCorruption(ex) && !_movedAside)
             {
@@ -272,23 +275,18 @@ public sealed class AnalyticsEventStore : IDisposable
                 WarnOnce($"Analytics events could not be written to '{Path}' ({ex.Message}); events are dropped while the store refuses writes.");
             }
         }
-        finally
-        {
-            if (_insert != null) _insert.Transaction = null;
-            tx?.Dispose();
-        }
     }
 
-    private static void TryRollback(SqliteTransaction? tx)
+    /// <summary>Binds the event's parameters as JSON text: its string, its queued UTF-8 bytes as they are, or written from its values.</summary>
+    private void BindParameters(in PendingEvent e)
     {
-        try { tx?.Rollback(); }
-        catch (SqliteException) { }
-        catch (InvalidOperationException) { }
+        if (e.Json != null) _insert!.BindText(_paramsParameter, e.Json);
+        else if (e.JsonLength > 0) _insert!.BindText(_paramsParameter, _jsonBytes.AsSpan((int)(e.JsonStart % _jsonBytes.Length), e.JsonLength));
+        else _insert!.BindText(_paramsParameter, WriteJson(in e));
     }
 
-    private string ToJson(in PendingEvent e)
+    private ReadOnlySpan<byte> WriteJson(in PendingEvent e)
     {
-        if (e.Json != null) return e.Json;
         _json.ResetWrittenCount();
         var w = _jsonWriter ??= new Utf8JsonWriter(_json);
         w.Reset(_json);
@@ -297,13 +295,13 @@ public sealed class AnalyticsEventStore : IDisposable
         if (e.NumberKey != null) w.WriteNumber(e.NumberKey, e.Number);
         w.WriteEndObject();
         w.Flush();
-        return Encoding.UTF8.GetString(_json.WrittenSpan);
+        return _json.WrittenSpan;
     }
 
     private void Open()
     {
         if (TryOpen(out var failure)) return;
-        if (failure is SqliteException ex && IsCorruption(ex))
+        if (failure is SqliteDatabaseException ex && IsCorruption(ex))
         {
             MoveAside(ex);
             if (TryOpen(out failure)) return;
@@ -314,79 +312,59 @@ public sealed class AnalyticsEventStore : IDisposable
     private bool TryOpen(out Exception? failure)
     {
         failure = null;
-        SqliteConnection? connection = null;
+        SqliteDatabase? connection = null;
+        SqliteStatement? insert = null;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = Path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = false,
-            }.ToString());
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL;");
-            Execute(connection, "PRAGMA synchronous=NORMAL;");
-            Execute(connection, "PRAGMA busy_timeout=2000;");
-            if (_maxPageCount is int pages) Execute(connection, $"PRAGMA max_page_count={pages};");
-            Execute(connection, AnalyticsSchema.Create);
-            using (var check = connection.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                var result = check.ExecuteScalar() as string;
-                if (!string.Equals(result, "ok", StringComparison.Ordinal)) throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
-            }
+            connection = SqliteDatabase.Open(Path);
+            connection.Execute("PRAGMA journal_mode=WAL;");
+            connection.Execute("PRAGMA synchronous=NORMAL;");
+            connection.Execute("PRAGMA busy_timeout=2000;");
+            if (_maxPageCount is int pages) connection.Execute(string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count={pages};"));
+            connection.Execute(AnalyticsSchema.Create);
+            var result = connection.ScalarText("PRAGMA quick_check;");
+            if (!string.Equals(result, "ok", StringComparison.Ordinal)) throw new SqliteDatabaseException($"integrity check failed: {result}", SqliteCorrupt);
             InstallId = ReadOrCreateInstallId(connection);
-            var insert = connection.CreateCommand();
-            insert.CommandText = "INSERT INTO events(time_utc, session_id, install_id, service, kind, name, params) VALUES ($t, $s, $i, $sv, $k, $n, $p);";
-            insert.Parameters.Add("$t", SqliteType.Text);
-            insert.Parameters.Add("$sv", SqliteType.Text);
-            insert.Parameters.Add("$k", SqliteType.Text);
-            insert.Parameters.Add("$n", SqliteType.Text);
-            insert.Parameters.Add("$p", SqliteType.Text);
-            insert.Parameters.AddWithValue("$s", SessionId);
-            insert.Parameters.AddWithValue("$i", InstallId);
-            insert.Prepare();
+            insert = connection.Prepare("INSERT INTO events(time_utc, session_id, install_id, service, kind, name, params) VALUES ($t, $s, $i, $sv, $k, $n, $p);");
+            _timeParameter = insert.ParameterIndex("$t");
+            _serviceParameter = insert.ParameterIndex("$sv");
+            _kindParameter = insert.ParameterIndex("$k");
+            _nameParameter = insert.ParameterIndex("$n");
+            _paramsParameter = insert.ParameterIndex("$p");
+            // The same for every row of this session: bound once, kept across runs of the statement.
+            insert.BindText(insert.ParameterIndex("$s"), SessionId);
+            insert.BindText(insert.ParameterIndex("$i"), InstallId);
             _connection = connection;
             _insert = insert;
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteDatabaseException or IOException or UnauthorizedAccessException)
         {
+            insert?.Dispose();
             connection?.Dispose();
             failure = e;
             return false;
         }
     }
 
-    private static string ReadOrCreateInstallId(SqliteConnection connection)
+    private static string ReadOrCreateInstallId(SqliteDatabase connection)
     {
-        using var read = connection.CreateCommand();
-        read.CommandText = "SELECT value FROM meta WHERE key = 'install_id';";
-        if (read.ExecuteScalar() is string existing && existing.Length > 0) return existing;
+        if (connection.ScalarText("SELECT value FROM meta WHERE key = 'install_id';") is { Length: > 0 } existing) return existing;
         var id = Guid.NewGuid().ToString("N");
-        using var write = connection.CreateCommand();
-        write.CommandText = "INSERT OR REPLACE INTO meta(key, value) VALUES ('install_id', $v);";
-        write.Parameters.AddWithValue("$v", id);
-        write.ExecuteNonQuery();
+        using var write = connection.Prepare("INSERT OR REPLACE INTO meta(key, value) VALUES ('install_id', $v);");
+        write.BindText(write.ParameterIndex("$v"), id);
+        write.Run();
         return id;
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
+    private static bool IsCorruption(SqliteDatabaseException e) => e.PrimaryResultCode is SqliteCorrupt or SqliteNotADatabase;
 
-    private static bool IsCorruption(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
-
-    private void MoveAside(SqliteException reason)
+    private void MoveAside(SqliteDatabaseException reason)
     {
         _movedAside = true;
         try
         {
-            SqliteConnection.ClearAllPools();
             var target = DamagedStoreFile.MoveAside(Path);
             Engine.Runtime.Log.Warning($"The analytics store '{Path}' was unreadable ({reason.Message}); it was moved aside to '{target}' and a new one was started.");
         }

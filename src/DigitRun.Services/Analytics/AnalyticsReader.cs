@@ -1,4 +1,5 @@
-using Microsoft.Data.Sqlite;
+using System.Globalization;
+using SQLitePCL;
 using static DigitRun.Services.Analytics.AnalyticsServiceNames;
 
 namespace DigitRun.Services.Analytics;
@@ -6,37 +7,27 @@ namespace DigitRun.Services.Analytics;
 /// <summary>Read-only queries over an analytics store file: the level funnel, the ad counts and the latest events.</summary>
 public sealed class AnalyticsReader : IDisposable
 {
-    private readonly SqliteConnection _connection;
+    private readonly SqliteDatabase _connection;
 
-    private AnalyticsReader(SqliteConnection connection) => _connection = connection;
+    private AnalyticsReader(SqliteDatabase connection) => _connection = connection;
 
     /// <summary>Opens the store read-only.</summary>
     /// <exception cref="FileNotFoundException">No store at <paramref name="path"/>.</exception>
+    /// <exception cref="SqliteDatabaseException">The file cannot be opened; one that is not a store fails at the first query.</exception>
     public static AnalyticsReader Open(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"No analytics store at '{path}'.", path);
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        try
-        {
-            connection.Open();
-            return new AnalyticsReader(connection);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
+        return new AnalyticsReader(SqliteDatabase.Open(path, readOnly: true));
     }
 
-    public long EventCount() => (long)Scalar("SELECT COUNT(*) FROM events;")!;
+    public long EventCount() => _connection.ScalarInt64("SELECT COUNT(*) FROM events;");
 
-    public long SessionCount() => (long)Scalar("SELECT COUNT(DISTINCT session_id) FROM events;")!;
+    public long SessionCount() => _connection.ScalarInt64("SELECT COUNT(DISTINCT session_id) FROM events;");
 
     /// <summary>Per level, from the custom-event service's level events (each carries "level").</summary>
     public List<LevelFunnelRow> LevelFunnel()
     {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = $"""
+        using var r = _connection.Prepare($"""
             SELECT CAST(json_extract(params, '$.level') AS INTEGER) AS lvl,
                    SUM(name = 'level_started'), SUM(name = 'level_completed'), SUM(name = 'level_fail'), SUM(name = 'level_finish_point')
             FROM events
@@ -44,10 +35,9 @@ public sealed class AnalyticsReader : IDisposable
               AND name IN ('level_started', 'level_completed', 'level_fail', 'level_finish_point')
               AND json_valid(params) AND json_type(params, '$.level') IS NOT NULL
             GROUP BY lvl ORDER BY lvl;
-            """;
+            """);
         var rows = new List<LevelFunnelRow>();
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) rows.Add(new LevelFunnelRow(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt32(4)));
+        while (r.Step()) rows.Add(new LevelFunnelRow(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt32(4)));
         return rows;
     }
 
@@ -56,25 +46,21 @@ public sealed class AnalyticsReader : IDisposable
     /// </summary>
     public List<AdCountRow> AdCounts()
     {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = $"""
+        using var r = _connection.Prepare($"""
             SELECT name, COUNT(*) FROM events
             WHERE service = '{GameAnalytics}' AND kind = '{Design}' AND name LIKE 'ads\_%' ESCAPE '\'
             GROUP BY name;
-            """;
+            """);
         var counts = new SortedDictionary<(string Format, string Network), int[]>();
-        using (var r = cmd.ExecuteReader())
+        while (r.Step())
         {
-            while (r.Read())
-            {
-                var name = r.GetString(0);
-                int colon = name.IndexOf(':', StringComparison.Ordinal);
-                if (colon < 0) continue;
-                if (!TryClassify(name[..colon], out var format, out var outcome)) continue;
-                var key = (format, name[(colon + 1)..]);
-                if (!counts.TryGetValue(key, out var c)) counts[key] = c = new int[3];
-                c[outcome] += r.GetInt32(1);
-            }
+            var name = r.GetText(0)!;
+            int colon = name.IndexOf(':', StringComparison.Ordinal);
+            if (colon < 0) continue;
+            if (!TryClassify(name[..colon], out var format, out var outcome)) continue;
+            var key = (format, name[(colon + 1)..]);
+            if (!counts.TryGetValue(key, out var c)) counts[key] = c = new int[3];
+            c[outcome] += r.GetInt32(1);
         }
         var rows = new List<AdCountRow>(counts.Count);
         foreach (var (key, c) in counts) rows.Add(new AdCountRow(key.Format, key.Network, c[0], c[1], c[2]));
@@ -108,43 +94,39 @@ public sealed class AnalyticsReader : IDisposable
     /// <summary>The app-analytics service's "ad_impression" events, per platform, serving network, format and currency.</summary>
     public List<AdRevenueRow> AdRevenue()
     {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = $"""
+        using var r = _connection.Prepare($"""
             SELECT json_extract(params, '$.ad_platform') AS p, json_extract(params, '$.ad_source') AS s,
                    json_extract(params, '$.ad_format') AS f, json_extract(params, '$.currency') AS c,
                    COUNT(*), TOTAL(json_extract(params, '$.value'))
             FROM events
             WHERE service = '{FirebaseAnalytics}' AND kind = '{Event}' AND name = 'ad_impression' AND json_valid(params)
             GROUP BY p, s, f, c ORDER BY p, s, f, c;
-            """;
+            """);
         var rows = new List<AdRevenueRow>();
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) rows.Add(new AdRevenueRow(Text(r, 0), Text(r, 1), Text(r, 2), Text(r, 3), r.GetInt32(4), r.GetDouble(5)));
+        while (r.Step()) rows.Add(new AdRevenueRow(Text(r, 0), Text(r, 1), Text(r, 2), Text(r, 3), r.GetInt32(4), r.GetDouble(5)));
         return rows;
     }
 
-    private static string Text(SqliteDataReader r, int column) => r.IsDBNull(column) ? "" : Convert.ToString(r.GetValue(column), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    /// <summary>A JSON value as text: numbers in .NET's invariant form (0.0125, 2026), not SQLite's (2026.0); NULL as "".</summary>
+    private static string Text(SqliteStatement r, int column) => r.ColumnType(column) switch
+    {
+        raw.SQLITE_NULL => "",
+        raw.SQLITE_INTEGER => r.GetInt64(column).ToString(CultureInfo.InvariantCulture),
+        raw.SQLITE_FLOAT => r.GetDouble(column).ToString(CultureInfo.InvariantCulture),
+        _ => r.GetText(column) ?? "",
+    };
 
     /// <summary>The latest <paramref name="count"/> events, oldest first.</summary>
     public List<StoredEvent> Latest(int count)
     {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = """
+        using var r = _connection.Prepare("""
             SELECT id, time_utc, session_id, install_id, service, kind, name, params FROM
               (SELECT * FROM events ORDER BY id DESC LIMIT $n) ORDER BY id;
-            """;
-        cmd.Parameters.AddWithValue("$n", Math.Max(0, count));
+            """);
+        r.BindInt64(r.ParameterIndex("$n"), Math.Max(0, count));
         var rows = new List<StoredEvent>();
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) rows.Add(new StoredEvent(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4), r.GetString(5), r.GetString(6), r.GetString(7)));
+        while (r.Step()) rows.Add(new StoredEvent(r.GetInt64(0), r.GetText(1)!, r.GetText(2)!, r.GetText(3)!, r.GetText(4)!, r.GetText(5)!, r.GetText(6)!, r.GetText(7)!));
         return rows;
-    }
-
-    private object? Scalar(string sql)
-    {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
     }
 
     public void Dispose() => _connection.Dispose();

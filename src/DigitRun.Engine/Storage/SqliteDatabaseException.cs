@@ -1,0 +1,23 @@
+namespace DigitRun.Engine.Storage;
+
+/// <summary>A failed SQLite call: SQLite's own message and its result code.</summary>
+public sealed class SqliteDatabaseException : Exception
+{
+    /// <summary>SQLite's result code (extended when the connection reports extended codes).</summary>
+    public int ResultCode { get; }
+
+    /// <summary>The primary result code, the low byte: 11 corrupt, 13 full, 26 not a database, ...</summary>
+    public int PrimaryResultCode => ResultCode & 0xFF;
+
+    public SqliteDatabaseException(string message, int resultCode) : base(message) => ResultCode = resultCode;
+
+    public SqliteDatabaseException() : this("SQLite call failed", 1) { }
+
+    public SqliteDatabaseException(string message) : this(message, 1) { }
+
+    public SqliteDatabaseException(string message, Exception innerException) : base(message, innerException) => ResultCode = 1;
+
+    /// <summary>The text stores and tools have always logged: "SQLite Error 26: 'file is not a database'."</summary>
+    internal static SqliteDatabaseException FromResult(int resultCode, string sqliteMessage) =>
+        new($"SQLite Error {resultCode}: '{sqliteMessage}'.", resultCode);
+}
