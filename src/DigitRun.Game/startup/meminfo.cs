@@ -9,12 +9,19 @@ public static partial class meminfo
 {
     public static meminf minf;
 
-    // Made by the source generator at build time: compiling it at run time (RegexOptions.Compiled) emitted and
-    // JIT-compiled the regex compiler itself, most of a megabyte of code for one read of a short report.
-    public static readonly Regex re = Digits();
+    /// <summary>A line's value: its first run of decimal digits. Made once, on first use.</summary>
+    // The reader itself finds that run with a plain scan (FirstDigits, the same rule): the regex library alone
+    // keeps almost a megabyte resident in a game that has no other use for it.
+    public static Regex re => DigitPattern.Value;
 
-    [GeneratedRegex(@"\d+", RegexOptions.CultureInvariant)]
-    private static partial Regex Digits();
+    private static partial class DigitPattern
+    {
+        internal static readonly Regex Value = Digits();
+
+        // Made by the source generator at build time rather than compiled at run time.
+        [GeneratedRegex(@"\d+", RegexOptions.CultureInvariant)]
+        private static partial Regex Digits();
+    }
 
     static meminfo() => EngineRuntime.OnReset(() => minf = default);
 
@@ -68,13 +75,8 @@ public static partial class meminfo
         }
         ReadOnlySpan<char> text = buffer[..n];
         // The value is the first run of decimal digits; a line without digits, or with a number beyond 32 bits,
-        // carries no value to take. Enumerating matches over a span allocates nothing.
-        scoped ReadOnlySpan<char> digits = default;
-        foreach (var m in re.EnumerateMatches(text))
-        {
-            digits = text.Slice(m.Index, m.Length);
-            break;
-        }
+        // carries no value to take.
+        var digits = FirstDigits(text);
         if (digits.IsEmpty) return;
         if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var value)) return;
         if (text.StartsWith("memtotal", StringComparison.Ordinal)) minf.memtotal = value;
@@ -86,5 +88,15 @@ public static partial class meminfo
         if (text.StartsWith("swapcached", StringComparison.Ordinal)) minf.swapcached = value;
         if (text.StartsWith("swaptotal", StringComparison.Ordinal)) minf.swaptotal = value;
         if (text.StartsWith("swapfree", StringComparison.Ordinal)) minf.swapfree = value;
+    }
+
+    /// <summary>The first run of decimal digits in <paramref name="text"/> (what <see cref="re"/> matches first); empty when none.</summary>
+    internal static ReadOnlySpan<char> FirstDigits(ReadOnlySpan<char> text)
+    {
+        int start = 0;
+        while (start < text.Length && !char.IsDigit(text[start])) start++;
+        int end = start;
+        while (end < text.Length && char.IsDigit(text[end])) end++;
+        return text[start..end];
     }
 }

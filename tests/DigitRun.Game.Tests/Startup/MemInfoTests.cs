@@ -61,6 +61,19 @@ public sealed class MemInfoTests : IDisposable
         Assert.Equal(expected, RamInfo.GetAvailableRam());
     }
 
+    [Theory]
+    [InlineData("memavailable:1536000kb")]
+    [InlineData("active(anon):12kb")]
+    [InlineData("hugepages_total:0")]
+    [InlineData("nodigits")]
+    [InlineData("")]
+    [InlineData("x\u0663\u0664y5")] // digits of another script are digits to the pattern too
+    [InlineData("12")]
+    public void The_value_scan_finds_what_the_pattern_matches_first(string line)
+    {
+        Assert.Equal(meminfo.re.Match(line).Value, meminfo.FirstDigits(line).ToString());
+    }
+
     [Fact]
     public void Fields_missing_from_a_report_keep_their_earlier_values()
     {
