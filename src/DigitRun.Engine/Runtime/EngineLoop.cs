@@ -85,7 +85,7 @@ public sealed class EngineLoop
         AudioSystem.Backend.Update();
         Renderer.Render();
 
-        // 8. End of frame (and, once a minute of wall-clock time, free C heap pages go back to the system).
+        // 8. End of frame (and, every few seconds of wall-clock time, free C heap pages go back to the system).
         Lifecycle.FlushDestroys();
         SceneManager.ProcessPendingLoad();
         NativeHeap.TrimPeriodically();

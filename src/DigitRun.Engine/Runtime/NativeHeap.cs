@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace DigitRun.Engine.Runtime;
 
 /// <summary>
-/// Hands the C heap's free pages back to the system once a minute. On Linux glibc keeps what the JIT's background
+/// Hands the C heap's free pages back to the system every five seconds. On Linux glibc keeps what the JIT's background
 /// compiles, SQLite and the runtime free in its arenas: a long run's resident memory then climbs in steps while
 /// the managed heap stays flat. Nothing the game sees changes; on other systems (or another C library) this does
 /// nothing.
@@ -11,7 +11,11 @@ namespace DigitRun.Engine.Runtime;
 internal static partial class NativeHeap
 {
     /// <summary>Wall-clock milliseconds between trims: housekeeping of the process, not of the game's time.</summary>
-    internal const long PeriodMs = 60_000;
+    /// <remarks>
+    /// A trim takes 0.4–1.5 ms at the end of a frame, after its drawing is submitted. Once a minute let the JIT's
+    /// background compiles of the first seconds pile up free pages (about 1.2 MB more at the peak).
+    /// </remarks>
+    internal const long PeriodMs = 5_000;
 
     private static bool s_unavailable = !OperatingSystem.IsLinux();
     private static long s_nextTrimMs;
