@@ -24,6 +24,8 @@ internal sealed class DrawableSet
     private Vector4[] _sphere = new Vector4[512];
     private float[] _shadowReach = new float[512];
     private GpuMesh?[] _gpu = new GpuMesh?[512];
+    // Each slot's instance matrices as the instanced shader reads them (model, then normal), made when its box is.
+    private float[] _instanceMatrices = new float[512 * MatrixFloats];
     // This frame's material and camera distance (materials are mutable, so they are read every frame).
     private Material?[] _material = new Material?[512];
     private float[] _distance = new float[512];
@@ -34,6 +36,10 @@ internal sealed class DrawableSet
     public readonly List<int> transparent = new(64);
     /// <summary>Slots that cast a shadow whose disc can be in view, in slot order.</summary>
     public readonly List<int> casters = new(256);
+    /// <summary>The old and new boxes of the slots that changed this frame, and the boxes of slots that went.</summary>
+    public readonly List<WorldBounds> changedBoxes = new(64);
+
+    private const int MatrixFloats = 32;
 
     public int Count { get; private set; }
     public int Visible { get; private set; }
@@ -51,6 +57,9 @@ internal sealed class DrawableSet
     public Vector4 Sphere(int i) => _sphere[i];
     public float Distance(int i) => _distance[i];
 
+    /// <summary>The slot's raylib model matrix and normal matrix, in the instance buffer's layout.</summary>
+    public ReadOnlySpan<float> InstanceMatrices(int i) => new(_instanceMatrices, i * MatrixFloats, MatrixFloats);
+
     /// <summary>The slot's GPU mesh once looked up; cleared whenever the slot takes a mesh or mesh version again.</summary>
     public ref GpuMesh? Gpu(int i) => ref _gpu[i];
 
@@ -64,6 +73,7 @@ internal sealed class DrawableSet
         opaque.Clear();
         transparent.Clear();
         casters.Clear();
+        changedBoxes.Clear();
         int n = 0, visible = 0, refreshed = 0;
         float reach = 0f;
         for (int i = 0; i < renderers.Count; i++)
@@ -104,6 +114,7 @@ internal sealed class DrawableSet
         if (n < Count)
         {
             int stale = Count - n;
+            for (int i = n; i < Count; i++) changedBoxes.Add(_bounds[i]);
             Array.Clear(_renderer, n, stale);
             Array.Clear(_transform, n, stale);
             Array.Clear(_mesh, n, stale);
@@ -120,6 +131,7 @@ internal sealed class DrawableSet
     private void Refresh(int n, MeshRenderer r, EngineMesh mesh)
     {
         var t = r.transform;
+        if (n < Count) changedBoxes.Add(_bounds[n]);
         _renderer[n] = r;
         _transform[n] = t;
         _mesh[n] = mesh;
@@ -129,6 +141,11 @@ internal sealed class DrawableSet
         _world[n] = t.localToWorldMatrix;
         var b = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, _world[n]);
         _bounds[n] = b;
+        changedBoxes.Add(b);
+        var model = Space.ToRaylibModel(_world[n]);
+        var matrices = _instanceMatrices.AsSpan(n * MatrixFloats, MatrixFloats);
+        MeshInstances.WriteModel(model, matrices);
+        MeshInstances.WriteNormal(model, matrices[16..]);
         var c = b.center;
         var e = b.extents;
         _sphere[n] = new Vector4(c, e.Length());
@@ -158,6 +175,7 @@ internal sealed class DrawableSet
         Array.Resize(ref _sphere, size);
         Array.Resize(ref _shadowReach, size);
         Array.Resize(ref _gpu, size);
+        Array.Resize(ref _instanceMatrices, size * MatrixFloats);
         Array.Resize(ref _material, size);
         Array.Resize(ref _distance, size);
     }

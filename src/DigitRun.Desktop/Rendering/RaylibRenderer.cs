@@ -27,7 +27,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly DrawableSet _drawables = new();
     private readonly Comparison<int> _farthestFirst;
     private readonly List<IParticleSource> _brokenSources = new();
-    private readonly ShadowGrounds _grounds = new();
+    private readonly CasterGrounds _grounds = new();
     private string? _screenshotPath;
     private RecordingUiPainter? _recordingPainter;
 
@@ -212,7 +212,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             int i = _opaque[k].drawable;
             var mat = _drawables.Material(i);
-            _instances.Add(Space.ToRaylibModel(_drawables.World(i)), Space.ToRaylib(mat.color), Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
+            _instances.Add(_drawables.InstanceMatrices(i), Space.ToRaylib(mat.color), Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
         }
         if (_instances.Count == 0) return;
         _instances.Upload();
@@ -302,24 +302,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// A soft dark disc on the highest surface under each caster, fading as the caster rises. Only casters
-    /// whose disc can be in view cast; the surface comes from the ground index, the same one a search of
-    /// every drawable would find.
+    /// whose disc can be in view cast; their surfaces are kept from frame to frame (<see cref="CasterGrounds"/>).
     /// </summary>
     private void DrawShadows(in ViewFrustum frustum)
     {
         Recorder?.BeginShadows();
-        // Casters whose disc can be in view (found while collecting), and how far from the view their ground can lie.
+        // Casters whose disc can be in view, found while collecting.
         var casters = _drawables.casters;
         if (casters.Count == 0) return;
-        float reach = _drawables.CasterReach;
-        // A surface under such a caster lies within twice the reach of the view: only those boxes are indexed.
-        int count = _drawables.Count;
-        _grounds.Begin(count);
-        for (int i = 0; i < count; i++)
-        {
-            var s = _drawables.Sphere(i);
-            if (frustum.Intersects(new Vector3(s.X, s.Y, s.Z), s.W + 2f * reach)) _grounds.Add(i, _drawables.Bounds(i));
-        }
+        _grounds.Update(_drawables, frustum);
 
         bool begun = false;
         for (int k = 0; k < casters.Count; k++)
@@ -327,7 +318,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             int i = casters[k];
             var cb = _drawables.Bounds(i);
             var c = cb.center;
-            float ground = _grounds.HighestTopUnder(c, cb.min.Y + 0.05f, i);
+            float ground = _grounds.Ground(i);
             if (float.IsNegativeInfinity(ground)) continue;
 
             var e = cb.extents;
