@@ -23,7 +23,7 @@ internal sealed class DrawableSet
     // The box's centre and half diagonal, and the radius that holds the caster and any disc it can cast.
     private Vector4[] _sphere = new Vector4[512];
     private float[] _shadowReach = new float[512];
-    private GpuMesh?[] _gpu = new GpuMesh?[512];
+    private GpuSlot[] _gpu = new GpuSlot[512];
     // Each slot's instance matrices as the instanced shader reads them (model, then normal), made when its box is.
     private float[] _instanceMatrices = new float[512 * MatrixFloats];
     // This frame's material and camera distance (materials are mutable, so they are read every frame).
@@ -61,7 +61,17 @@ internal sealed class DrawableSet
     public ReadOnlySpan<float> InstanceMatrices(int i) => new(_instanceMatrices, i * MatrixFloats, MatrixFloats);
 
     /// <summary>The slot's GPU mesh once looked up; cleared whenever the slot takes a mesh or mesh version again.</summary>
-    public ref GpuMesh? Gpu(int i) => ref _gpu[i];
+    public ref GpuSlot Gpu(int i) => ref _gpu[i];
+
+    /// <summary>A slot's uploaded mesh and what its draws need of it, so a frame reads neither the mesh nor its parts.</summary>
+    public struct GpuSlot
+    {
+        public GpuMesh? mesh;
+        /// <summary>The first part's vertex array, the opaque draws' sort key.</summary>
+        public uint vao;
+        /// <summary>False when the upload failed or left no part.</summary>
+        public bool drawable;
+    }
 
     /// <summary>
     /// Takes this frame's renderers: renderers without a mesh, a material or any vertices are left out; a slot is
@@ -137,7 +147,7 @@ internal sealed class DrawableSet
         _mesh[n] = mesh;
         _transformVersion[n] = t.version;
         _meshVersion[n] = mesh.version;
-        _gpu[n] = null;
+        _gpu[n] = default;
         _world[n] = t.localToWorldMatrix;
         var b = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, _world[n]);
         _bounds[n] = b;

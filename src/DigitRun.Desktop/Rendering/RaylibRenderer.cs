@@ -185,15 +185,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void AddOpaque(int index)
     {
-        var gpu = GpuOf(index);
-        if (gpu.failed || gpu.parts.Length == 0) return;
+        ref readonly var gpu = ref GpuOf(index);
+        if (!gpu.drawable) return;
         var mat = _drawables.Material(index);
         int mode = Mode(mat.shading);
         _opaque.Add(new OpaqueDraws.Entry
         {
             drawable = index,
-            gpu = gpu,
-            vao = gpu.parts[0].VaoId,
+            gpu = gpu.mesh!,
+            vao = gpu.vao,
             mode = mode,
             emission = mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero,
             hull = mat.outlineWidth > 0f && mat.outlineColor.a > 0f ? mat.outlineWidth : 0f,
@@ -259,16 +259,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     };
 
     /// <summary>The slot's uploaded mesh: looked up once per mesh version, not per frame.</summary>
-    private GpuMesh GpuOf(int index)
+    private ref DrawableSet.GpuSlot GpuOf(int index)
     {
-        ref var gpu = ref _drawables.Gpu(index);
-        return gpu ??= MeshUploader.Get(_drawables.Renderer(index).mesh!);
+        ref var slot = ref _drawables.Gpu(index);
+        if (slot.mesh == null)
+        {
+            var gpu = MeshUploader.Get(_drawables.Renderer(index).mesh!);
+            slot.mesh = gpu;
+            slot.drawable = !gpu.failed && gpu.parts.Length > 0;
+            slot.vao = slot.drawable ? gpu.parts[0].VaoId : 0;
+        }
+        return ref slot;
     }
 
     private void DrawMesh(int index)
     {
-        var gpu = GpuOf(index);
-        if (gpu.failed || gpu.parts.Length == 0) return;
+        ref readonly var slot = ref GpuOf(index);
+        if (!slot.drawable) return;
+        var gpu = slot.mesh!;
         var mat = _drawables.Material(index);
         var model = Space.ToRaylibModel(_drawables.World(index));
 
