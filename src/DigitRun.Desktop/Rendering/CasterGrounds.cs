@@ -13,7 +13,7 @@ internal sealed class CasterGrounds
 {
     // Above this many box tests, a scan per caster (or a forget pass per changed box) gives way to the index (or forgetting all).
     private const int ScanBudget = 4096;
-    private const int ForgetBudget = 65536;
+    private const int ForgetBudget = 8192;
 
     private readonly ShadowGrounds _index = new();
     private readonly List<int> _pending = new(64);
