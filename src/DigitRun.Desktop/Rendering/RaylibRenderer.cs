@@ -444,8 +444,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 float o = size * 0.05f;
                 for (int k = 0; k < 8; k++)
                 {
-                    float a = k * MathF.PI / 4f;
-                    var offset = new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o);
+                    var dir = s_outlineDirections[k];
+                    var offset = new Vector2(dir.X * o, dir.Y * o);
                     font.Draw3D(label.text, origin, right, up, size, oc, label.alignment, offset);
                     Recorder?.Label(label.text, origin, right, up, size, oc, label.alignment, offset);
                 }
@@ -458,6 +458,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Recorder?.EndLabels();
         Stats.batchedPasses++;
+    }
+
+    // The eight directions of a label's outline copies, made once rather than by a cosine and a sine per copy.
+    private static readonly Vector2[] s_outlineDirections = OutlineDirections();
+
+    private static Vector2[] OutlineDirections()
+    {
+        var dirs = new Vector2[8];
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            dirs[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return dirs;
     }
 
     private static EngineColor Fogged(EngineColor c, float distance)
