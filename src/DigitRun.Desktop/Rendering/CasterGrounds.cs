@@ -23,7 +23,10 @@ internal sealed class CasterGrounds
     /// <summary>The ground under caster slot <paramref name="i"/>; valid after <see cref="Update"/> for this frame's casters.</summary>
     public float Ground(int i) => _ground[i];
 
-    /// <summary>Forgets what this frame's changes touch and looks up the casters in view that have no ground kept.</summary>
+    /// <summary>
+    /// Forgets what this frame's changes touch and looks up the casters in view that have no ground kept. Call it
+    /// after every <see cref="DrawableSet.Collect"/>, also on frames without casters, or a change goes unseen.
+    /// </summary>
     public void Update(DrawableSet set, in ViewFrustum frustum)
     {
         int count = set.Count;

@@ -315,10 +315,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void DrawShadows(in ViewFrustum frustum)
     {
         Recorder?.BeginShadows();
+        // Every frame, also one with no caster in view: the kept grounds must see every change.
+        _grounds.Update(_drawables, frustum);
         // Casters whose disc can be in view, found while collecting.
         var casters = _drawables.casters;
         if (casters.Count == 0) return;
-        _grounds.Update(_drawables, frustum);
 
         bool begun = false;
         for (int k = 0; k < casters.Count; k++)
