@@ -56,6 +56,17 @@ internal sealed unsafe class MeshInstances : IDisposable
         return Count++;
     }
 
+    /// <summary>Adds an instance whose model and normal matrices were written before (<see cref="WriteModel"/>, <see cref="WriteNormal"/>).</summary>
+    public int Add(ReadOnlySpan<float> matrices, Raylib_cs.Color color, Raylib_cs.Color outline)
+    {
+        if (Count == _capacity) Grow(_capacity * 2);
+        var p = new Span<float>(_data + (long)Count * Floats, Floats);
+        matrices[..32].CopyTo(p);
+        WriteColor(color, p[32..]);
+        WriteColor(outline, p[36..]);
+        return Count++;
+    }
+
     /// <summary>Room for <paramref name="count"/> instances, which the caller fills (a recording's instance block).</summary>
     public Span<byte> Reserve(int count)
     {

@@ -6,8 +6,8 @@ namespace DigitRun.Desktop.Rendering;
 /// A frame's opaque mesh draws, sorted so that draws of the same mesh with the same shading and outline width
 /// lie next to each other and go out as one instanced run. Most frames list the same draws with the same keys as
 /// the frame before (only the view moved), so the order found by the last sort is kept and applied again when the
-/// keys match; the keys order the draws completely, so that order is the one a new sort would give. Reuses its
-/// arrays: a steady frame allocates nothing.
+/// keys match; the keys order the draws completely, so that order is the one a new sort would give. The entries
+/// stay where they were added and are read through that order. Reuses its arrays: a steady frame allocates nothing.
 /// </summary>
 internal sealed class OpaqueDraws
 {
@@ -57,7 +57,6 @@ internal sealed class OpaqueDraws
     }
 
     private Entry[] _items = new Entry[512];
-    private Entry[] _sorted = new Entry[512];
     // The last sort's input keys and, for each place of its result, the input entry that went there.
     private Key[] _lastKeys = new Key[512];
     private int[] _order = new int[512];
@@ -69,7 +68,8 @@ internal sealed class OpaqueDraws
 
     public int Count { get; private set; }
 
-    public ref readonly Entry this[int i] => ref _items[i];
+    /// <summary>The <paramref name="i"/>-th entry in sorted order (after <see cref="Sort"/>).</summary>
+    public ref readonly Entry this[int i] => ref _items[_order[i]];
 
     public void Clear()
     {
@@ -83,7 +83,6 @@ internal sealed class OpaqueDraws
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, Count * 2);
-            Array.Resize(ref _sorted, Count * 2);
             Array.Resize(ref _lastKeys, Count * 2);
             Array.Resize(ref _order, Count * 2);
         }
@@ -103,9 +102,6 @@ internal sealed class OpaqueDraws
             _order.AsSpan(0, n).Sort(_byEntry);
             _lastCount = n;
         }
-        for (int i = 0; i < n; i++) _sorted[i] = _items[_order[i]];
-        (_items, _sorted) = (_sorted, _items);
-        Array.Clear(_sorted, 0, n);
     }
 
     private bool SameKeysAsLast()
@@ -121,8 +117,8 @@ internal sealed class OpaqueDraws
     /// <summary>True when entries <paramref name="a"/> and <paramref name="b"/> can be drawn by one instanced run.</summary>
     public bool SameRun(int a, int b)
     {
-        ref var x = ref _items[a];
-        ref var y = ref _items[b];
+        ref var x = ref _items[_order[a]];
+        ref var y = ref _items[_order[b]];
         return x.vao == y.vao && x.mode == y.mode && x.hull == y.hull && x.emission == y.emission;
     }
 }

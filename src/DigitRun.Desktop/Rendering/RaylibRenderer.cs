@@ -24,14 +24,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Texture2D _softDisc;
     private Raylib_cs.Material _material;
 
-    // Kept from frame to frame: an entry whose renderer, transform version and mesh version are unchanged keeps its box.
-    private Drawable[] _drawables = new Drawable[512];
-    private int _drawableCount;
-    private readonly List<int> _transparent = new(64);
+    private readonly DrawableSet _drawables = new();
     private readonly Comparison<int> _farthestFirst;
     private readonly List<IParticleSource> _brokenSources = new();
-    private readonly ShadowGrounds _grounds = new();
-    private readonly List<int> _casters = new(256);
+    private readonly CasterGrounds _grounds = new();
     private string? _screenshotPath;
     private RecordingUiPainter? _recordingPainter;
 
@@ -51,18 +47,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public string FontSource => _fonts.Source;
 
-    private struct Drawable
-    {
-        public MeshRenderer renderer;
-        public DigitRun.Engine.Rendering.Mesh mesh;
-        public int transformVersion;
-        public int meshVersion;
-        public Matrix4x4 world;
-        public WorldBounds bounds;
-        public float distance;
-        public bool visible;
-    }
-
     public RaylibRenderer()
     {
         _scene = new SceneShader();
@@ -75,7 +59,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _scene.Shader;
         // Made once: sorting a span with a cached delegate allocates nothing.
-        _farthestFirst = (a, b) => _drawables[b].distance.CompareTo(_drawables[a].distance);
+        _farthestFirst = (a, b) => _drawables.Distance(b).CompareTo(_drawables.Distance(a));
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -145,17 +129,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Recorder?.BeginFrame(w, h, Space.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor), rcam, near, far, right, up, forward, cam.fieldOfView);
         SetFrameUniforms(pos);
         var frustum = new ViewFrustum(pos, right, up, forward, cam.fieldOfView, h > 0 ? (float)w / h : 1f, near, far);
-        Collect(pos, frustum);
+        _drawables.Collect(RenderRegistry.meshRenderers, pos, frustum);
+        Stats.visibleRenderers += _drawables.Visible;
+        Stats.culledRenderers += _drawables.Culled;
 
         Rlgl.EnableBackfaceCulling();
         _opaque.Clear();
-        for (int i = 0; i < _drawableCount; i++)
-        {
-            ref var d = ref _drawables[i];
-            if (!d.visible) continue;
-            if (d.renderer.material!.color.a < 0.999f) _transparent.Add(i);
-            else AddOpaque(i, d);
-        }
+        var opaque = _drawables.opaque;
+        for (int k = 0; k < opaque.Count; k++) AddOpaque(opaque[k]);
         DrawOpaque();
 
         var rRight = Space.ToRaylib(right);
@@ -165,11 +146,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableDepthMask();
         DrawShadows(frustum);
 
-        if (_transparent.Count > 0)
+        var transparent = _drawables.transparent;
+        if (transparent.Count > 0)
         {
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(_farthestFirst);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparent).Sort(_farthestFirst);
             Rlgl.EnableBackfaceCulling();
-            foreach (var i in _transparent) DrawMesh(_drawables[i]);
+            foreach (var i in transparent) DrawMesh(i);
             Rlgl.DisableBackfaceCulling();
         }
 
@@ -180,7 +162,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Recorder?.End3D();
-        _transparent.Clear();
     }
 
     private void SetFrameUniforms(Vector3 viewPos)
@@ -202,53 +183,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RenderSettings.fog, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, Space.Rgb(RenderSettings.fogColor));
     }
 
-    private void Collect(Vector3 camPos, in ViewFrustum frustum)
+    private void AddOpaque(int index)
     {
-        var renderers = RenderRegistry.meshRenderers;
-        if (_drawables.Length < renderers.Count) Array.Resize(ref _drawables, Math.Max(renderers.Count, _drawables.Length * 2));
-        int n = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var mesh = r.mesh;
-            var material = r.material;
-            if (mesh == null || material == null) continue;
-            var t = r.transform;
-            ref var d = ref _drawables[n];
-            // Most of a long level stands still: its world matrix and box are last frame's (and its mesh was not empty).
-            if (d.renderer != r || d.transformVersion != t.version || d.mesh != mesh || d.meshVersion != mesh.version)
-            {
-                if (mesh.vertices.Length == 0) continue;
-                d.renderer = r;
-                d.mesh = mesh;
-                d.transformVersion = t.version;
-                d.meshVersion = mesh.version;
-                d.world = t.localToWorldMatrix;
-                d.bounds = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, d.world);
-            }
-            n++;
-            var center = d.bounds.center;
-            d.visible = frustum.Intersects(center, d.bounds.extents.Length() + material.outlineWidth);
-            if (d.visible) Stats.visibleRenderers++;
-            else Stats.culledRenderers++;
-            d.distance = Vector3.Distance(camPos, center);
-        }
-        // Entries past the end drop their references, so removed renderers and meshes are not kept alive.
-        if (n < _drawableCount) Array.Clear(_drawables, n, _drawableCount - n);
-        _drawableCount = n;
-    }
-
-    private void AddOpaque(int index, in Drawable d)
-    {
-        var gpu = MeshUploader.Get(d.renderer.mesh!);
-        if (gpu.failed || gpu.parts.Length == 0) return;
-        var mat = d.renderer.material!;
+        ref readonly var gpu = ref GpuOf(index);
+        if (!gpu.drawable) return;
+        var mat = _drawables.Material(index);
         int mode = Mode(mat.shading);
         _opaque.Add(new OpaqueDraws.Entry
         {
             drawable = index,
-            gpu = gpu,
-            vao = gpu.parts[0].VaoId,
+            gpu = gpu.mesh!,
+            vao = gpu.vao,
             mode = mode,
             emission = mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero,
             hull = mat.outlineWidth > 0f && mat.outlineColor.a > 0f ? mat.outlineWidth : 0f,
@@ -265,10 +210,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _instances.Clear();
         for (int k = 0; k < _opaque.Count; k++)
         {
-            var e = _opaque[k];
-            ref var d = ref _drawables[e.drawable];
-            var mat = d.renderer.material!;
-            _instances.Add(Space.ToRaylibModel(d.world), Space.ToRaylib(mat.color), Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
+            int i = _opaque[k].drawable;
+            var mat = _drawables.Material(i);
+            _instances.Add(_drawables.InstanceMatrices(i), Space.ToRaylib(mat.color), Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
         }
         if (_instances.Count == 0) return;
         _instances.Upload();
@@ -314,12 +258,27 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _ => SceneShader.Lit,
     };
 
-    private void DrawMesh(in Drawable d)
+    /// <summary>The slot's uploaded mesh: looked up once per mesh version, not per frame.</summary>
+    private ref DrawableSet.GpuSlot GpuOf(int index)
     {
-        var gpu = MeshUploader.Get(d.renderer.mesh!);
-        if (gpu.failed || gpu.parts.Length == 0) return;
-        var mat = d.renderer.material!;
-        var model = Space.ToRaylibModel(d.world);
+        ref var slot = ref _drawables.Gpu(index);
+        if (slot.mesh == null)
+        {
+            var gpu = MeshUploader.Get(_drawables.Renderer(index).mesh!);
+            slot.mesh = gpu;
+            slot.drawable = !gpu.failed && gpu.parts.Length > 0;
+            slot.vao = slot.drawable ? gpu.parts[0].VaoId : 0;
+        }
+        return ref slot;
+    }
+
+    private void DrawMesh(int index)
+    {
+        ref readonly var slot = ref GpuOf(index);
+        if (!slot.drawable) return;
+        var gpu = slot.mesh!;
+        var mat = _drawables.Material(index);
+        var model = Space.ToRaylibModel(_drawables.World(index));
 
         if (mat.outlineWidth > 0f && mat.outlineColor.a > 0f)
         {
@@ -351,41 +310,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// A soft dark disc on the highest surface under each caster, fading as the caster rises. Only casters
-    /// whose disc can be in view cast; the surface comes from the ground index, the same one a search of
-    /// every drawable would find.
+    /// whose disc can be in view cast; their surfaces are kept from frame to frame (<see cref="CasterGrounds"/>).
     /// </summary>
     private void DrawShadows(in ViewFrustum frustum)
     {
         Recorder?.BeginShadows();
-        // Casters whose disc can be in view, and how far from the view their ground can lie.
-        _casters.Clear();
-        float reach = 0f;
-        for (int i = 0; i < _drawableCount; i++)
-        {
-            ref var d = ref _drawables[i];
-            if (!d.renderer.castShadows) continue;
-            float r = ShadowReach(d.bounds.extents);
-            if (!frustum.Intersects(d.bounds.center, r)) continue;
-            _casters.Add(i);
-            reach = MathF.Max(reach, r);
-        }
-        if (_casters.Count == 0) return;
-        // A surface under such a caster lies within twice the reach of the view: only those boxes are indexed.
-        _grounds.Begin(_drawableCount);
-        for (int i = 0; i < _drawableCount; i++)
-        {
-            ref var b = ref _drawables[i].bounds;
-            if (frustum.Intersects(b.center, b.extents.Length() + 2f * reach)) _grounds.Add(i, b);
-        }
+        // Every frame, also one with no caster in view: the kept grounds must see every change.
+        _grounds.Update(_drawables, frustum);
+        // Casters whose disc can be in view, found while collecting.
+        var casters = _drawables.casters;
+        if (casters.Count == 0) return;
 
         bool begun = false;
-        for (int k = 0; k < _casters.Count; k++)
+        for (int k = 0; k < casters.Count; k++)
         {
-            int i = _casters[k];
-            ref var caster = ref _drawables[i];
-            var cb = caster.bounds;
+            int i = casters[k];
+            var cb = _drawables.Bounds(i);
             var c = cb.center;
-            float ground = _grounds.HighestTopUnder(c, cb.min.Y + 0.05f, i);
+            float ground = _grounds.Ground(i);
             if (float.IsNegativeInfinity(ground)) continue;
 
             var e = cb.extents;
@@ -417,17 +359,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Stats.batchedPasses++;
         }
-    }
-
-    /// <summary>
-    /// Radius around a caster's centre that holds the caster and any disc it can cast: the disc fades out
-    /// by a drop of 2 + 3 × size, and grows by 15 % of the drop.
-    /// </summary>
-    private static float ShadowReach(Vector3 e)
-    {
-        float size = MathF.Max(e.X, e.Z);
-        float drop = 2f + size * 3f;
-        return (size * 1.25f + 0.05f) * (1f + drop * 0.15f) + e.Y + drop;
     }
 
     internal static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v)
@@ -514,8 +445,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 float o = size * 0.05f;
                 for (int k = 0; k < 8; k++)
                 {
-                    float a = k * MathF.PI / 4f;
-                    var offset = new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o);
+                    var dir = s_outlineDirections[k];
+                    var offset = new Vector2(dir.X * o, dir.Y * o);
                     font.Draw3D(label.text, origin, right, up, size, oc, label.alignment, offset);
                     Recorder?.Label(label.text, origin, right, up, size, oc, label.alignment, offset);
                 }
@@ -528,6 +459,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Recorder?.EndLabels();
         Stats.batchedPasses++;
+    }
+
+    // The eight directions of a label's outline copies, made once rather than by a cosine and a sine per copy.
+    private static readonly Vector2[] s_outlineDirections = OutlineDirections();
+
+    private static Vector2[] OutlineDirections()
+    {
+        var dirs = new Vector2[8];
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            dirs[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return dirs;
     }
 
     private static EngineColor Fogged(EngineColor c, float distance)

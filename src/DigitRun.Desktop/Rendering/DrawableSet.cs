@@ -1,0 +1,192 @@
+using System.Numerics;
+using EngineMesh = DigitRun.Engine.Rendering.Mesh;
+
+namespace DigitRun.Desktop.Rendering;
+
+/// <summary>
+/// The frame's mesh renderers as compact arrays kept from frame to frame. A slot whose renderer, transform
+/// version, mesh and mesh version are unchanged keeps its world matrix, box, bounding sphere and GPU mesh, so
+/// a frame of a mostly still level reads a few words per renderer; culling reads the packed spheres, and one
+/// pass sorts what is in view into the opaque and transparent lists and finds the shadow casters.
+/// Slot numbers follow the registry's order of drawable renderers, as the draw order and the recorded frames
+/// depend on them. Reuses its arrays: a steady frame allocates nothing.
+/// </summary>
+internal sealed class DrawableSet
+{
+    private MeshRenderer?[] _renderer = new MeshRenderer?[512];
+    private Transform?[] _transform = new Transform?[512];
+    private EngineMesh?[] _mesh = new EngineMesh?[512];
+    private int[] _transformVersion = new int[512];
+    private int[] _meshVersion = new int[512];
+    private Matrix4x4[] _world = new Matrix4x4[512];
+    private WorldBounds[] _bounds = new WorldBounds[512];
+    // The box's centre and half diagonal, and the radius that holds the caster and any disc it can cast.
+    private Vector4[] _sphere = new Vector4[512];
+    private float[] _shadowReach = new float[512];
+    private GpuSlot[] _gpu = new GpuSlot[512];
+    // Each slot's instance matrices as the instanced shader reads them (model, then normal), made when its box is.
+    private float[] _instanceMatrices = new float[512 * MatrixFloats];
+    // This frame's material and camera distance (materials are mutable, so they are read every frame).
+    private Material?[] _material = new Material?[512];
+    private float[] _distance = new float[512];
+
+    /// <summary>Slots in view with an opaque colour, in slot order.</summary>
+    public readonly List<int> opaque = new(512);
+    /// <summary>Slots in view that blend, in slot order.</summary>
+    public readonly List<int> transparent = new(64);
+    /// <summary>Slots that cast a shadow whose disc can be in view, in slot order.</summary>
+    public readonly List<int> casters = new(256);
+    /// <summary>The old and new boxes of the slots that changed this frame, and the boxes of slots that went.</summary>
+    public readonly List<WorldBounds> changedBoxes = new(64);
+
+    private const int MatrixFloats = 32;
+
+    public int Count { get; private set; }
+    public int Visible { get; private set; }
+    public int Culled { get; private set; }
+    /// <summary>The largest shadow reach among this frame's casters.</summary>
+    public float CasterReach { get; private set; }
+    /// <summary>Slots whose box was taken from the renderer again this frame (moved, new, or a new mesh).</summary>
+    public int Refreshed { get; private set; }
+
+    public MeshRenderer Renderer(int i) => _renderer[i]!;
+    public Material Material(int i) => _material[i]!;
+    public ref readonly Matrix4x4 World(int i) => ref _world[i];
+    public ref readonly WorldBounds Bounds(int i) => ref _bounds[i];
+    /// <summary>The box's centre (xyz) and half diagonal (w).</summary>
+    public Vector4 Sphere(int i) => _sphere[i];
+    public float Distance(int i) => _distance[i];
+
+    /// <summary>The slot's raylib model matrix and normal matrix, in the instance buffer's layout.</summary>
+    public ReadOnlySpan<float> InstanceMatrices(int i) => new(_instanceMatrices, i * MatrixFloats, MatrixFloats);
+
+    /// <summary>The slot's GPU mesh once looked up; cleared whenever the slot takes a mesh or mesh version again.</summary>
+    public ref GpuSlot Gpu(int i) => ref _gpu[i];
+
+    /// <summary>A slot's uploaded mesh and what its draws need of it, so a frame reads neither the mesh nor its parts.</summary>
+    public struct GpuSlot
+    {
+        public GpuMesh? mesh;
+        /// <summary>The first part's vertex array, the opaque draws' sort key.</summary>
+        public uint vao;
+        /// <summary>False when the upload failed or left no part.</summary>
+        public bool drawable;
+    }
+
+    /// <summary>
+    /// Takes this frame's renderers: renderers without a mesh, a material or any vertices are left out; a slot is
+    /// in view when its sphere, grown by the outline width, meets the frustum.
+    /// </summary>
+    public void Collect(List<MeshRenderer> renderers, Vector3 camPos, in ViewFrustum frustum)
+    {
+        if (_renderer.Length < renderers.Count) Grow(Math.Max(renderers.Count, _renderer.Length * 2));
+        opaque.Clear();
+        transparent.Clear();
+        casters.Clear();
+        changedBoxes.Clear();
+        int n = 0, visible = 0, refreshed = 0;
+        float reach = 0f;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            var material = r.material;
+            if (mesh == null || material == null) continue;
+            // Most of a long level stands still: its world matrix and box are last frame's (and its mesh was not empty).
+            if (!ReferenceEquals(_renderer[n], r) || !ReferenceEquals(_mesh[n], mesh) || _meshVersion[n] != mesh.version
+                || _transformVersion[n] != _transform[n]!.version)
+            {
+                if (mesh.vertices.Length == 0) continue;
+                Refresh(n, r, mesh);
+                refreshed++;
+            }
+            _material[n] = material;
+            var s = _sphere[n];
+            var center = new Vector3(s.X, s.Y, s.Z);
+            if (frustum.Intersects(center, s.W + material.outlineWidth))
+            {
+                visible++;
+                if (material.color.a < 0.999f)
+                {
+                    transparent.Add(n);
+                    _distance[n] = Vector3.Distance(camPos, center);
+                }
+                else opaque.Add(n);
+            }
+            if (r.castShadows && frustum.Intersects(center, _shadowReach[n]))
+            {
+                casters.Add(n);
+                reach = MathF.Max(reach, _shadowReach[n]);
+            }
+            n++;
+        }
+        // Slots past the end drop their references, so removed renderers and meshes are not kept alive.
+        if (n < Count)
+        {
+            int stale = Count - n;
+            for (int i = n; i < Count; i++) changedBoxes.Add(_bounds[i]);
+            Array.Clear(_renderer, n, stale);
+            Array.Clear(_transform, n, stale);
+            Array.Clear(_mesh, n, stale);
+            Array.Clear(_gpu, n, stale);
+            Array.Clear(_material, n, stale);
+        }
+        Count = n;
+        Visible = visible;
+        Culled = n - visible;
+        CasterReach = reach;
+        Refreshed = refreshed;
+    }
+
+    private void Refresh(int n, MeshRenderer r, EngineMesh mesh)
+    {
+        var t = r.transform;
+        if (n < Count) changedBoxes.Add(_bounds[n]);
+        _renderer[n] = r;
+        _transform[n] = t;
+        _mesh[n] = mesh;
+        _transformVersion[n] = t.version;
+        _meshVersion[n] = mesh.version;
+        _gpu[n] = default;
+        _world[n] = t.localToWorldMatrix;
+        var b = WorldBounds.Transform(mesh.boundsCenter, mesh.boundsSize * 0.5f, _world[n]);
+        _bounds[n] = b;
+        changedBoxes.Add(b);
+        var model = Space.ToRaylibModel(_world[n]);
+        var matrices = _instanceMatrices.AsSpan(n * MatrixFloats, MatrixFloats);
+        MeshInstances.WriteModel(model, matrices);
+        MeshInstances.WriteNormal(model, matrices[16..]);
+        var c = b.center;
+        var e = b.extents;
+        _sphere[n] = new Vector4(c, e.Length());
+        _shadowReach[n] = ShadowReach(e);
+    }
+
+    /// <summary>
+    /// Radius around a caster's centre that holds the caster and any disc it can cast: the disc fades out
+    /// by a drop of 2 + 3 × size, and grows by 15 % of the drop.
+    /// </summary>
+    private static float ShadowReach(Vector3 e)
+    {
+        float size = MathF.Max(e.X, e.Z);
+        float drop = 2f + size * 3f;
+        return (size * 1.25f + 0.05f) * (1f + drop * 0.15f) + e.Y + drop;
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref _renderer, size);
+        Array.Resize(ref _transform, size);
+        Array.Resize(ref _mesh, size);
+        Array.Resize(ref _transformVersion, size);
+        Array.Resize(ref _meshVersion, size);
+        Array.Resize(ref _world, size);
+        Array.Resize(ref _bounds, size);
+        Array.Resize(ref _sphere, size);
+        Array.Resize(ref _shadowReach, size);
+        Array.Resize(ref _gpu, size);
+        Array.Resize(ref _instanceMatrices, size * MatrixFloats);
+        Array.Resize(ref _material, size);
+        Array.Resize(ref _distance, size);
+    }
+}

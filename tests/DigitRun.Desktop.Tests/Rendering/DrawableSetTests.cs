@@ -1,0 +1,97 @@
+using System.Numerics;
+using DigitRun.Desktop.Rendering;
+
+namespace DigitRun.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The kept slots never show a renderer where it was: after each change, a set that collected the frame before
+/// holds what a set seeing the renderers for the first time holds (boxes, world matrices, the in-view lists).
+/// Fixture: three unit boxes in front of a camera at the origin looking along +z, the middle one under a parent
+/// and the last one drawing its sibling filter's mesh.
+/// </summary>
+public sealed class DrawableSetTests : IDisposable
+{
+    private static readonly ViewFrustum View = new(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 60f, 1f, 0.1f, 100f);
+
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<string> Changes => new()
+    {
+        "moves out of view", "its parent moves", "takes another mesh", "its filter takes another mesh",
+        "its mesh is edited", "is disabled", "turns transparent", "stops casting shadows",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_renderer_that_changes_is_collected_where_it_now_is(string change)
+    {
+        var material = new Material("m");
+        var first = Box("first", new Vector3(-2f, 0f, 10f), null, material);
+        var parent = new Entity("parent");
+        parent.transform.position = new Vector3(0f, 0f, 10f);
+        var child = Box("child", Vector3.Zero, parent.transform, material);
+        var filtered = new Entity("filtered");
+        filtered.transform.position = new Vector3(2f, 0f, 10f);
+        var filter = filtered.AddComponent<MeshFilter>();
+        filter.mesh = MeshFactory.Box(Vector3.One);
+        var last = filtered.AddComponent<MeshRenderer>();
+        last.material = new Material("own");
+
+        var kept = new DrawableSet();
+        kept.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
+        Assert.Equal(3, kept.opaque.Count);
+
+        switch (change)
+        {
+            case "moves out of view": first.transform.position = new Vector3(0f, 0f, -50f); break;
+            case "its parent moves": parent.transform.position = new Vector3(0f, 3f, 20f); break;
+            case "takes another mesh": child.mesh = MeshFactory.Box(new Vector3(4f, 1f, 1f)); break;
+            case "its filter takes another mesh": filter.mesh = MeshFactory.Box(new Vector3(1f, 5f, 1f)); break;
+            case "its mesh is edited": first.mesh!.vertices = Array.ConvertAll(first.mesh.vertices, v => v * 3f); break;
+            case "is disabled": first.enabled = false; break;
+            case "turns transparent": last.material.color = last.material.color.WithAlpha(0.5f); break;
+            case "stops casting shadows": child.castShadows = false; break;
+        }
+        kept.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
+        var fresh = new DrawableSet();
+        fresh.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
+
+        Assert.Equal(fresh.Count, kept.Count);
+        for (int i = 0; i < fresh.Count; i++)
+        {
+            Assert.Same(fresh.Renderer(i), kept.Renderer(i));
+            Assert.Equal(fresh.Bounds(i), kept.Bounds(i));
+            Assert.Equal(fresh.World(i), kept.World(i));
+        }
+        Assert.Equal(fresh.opaque, kept.opaque);
+        Assert.Equal(fresh.transparent, kept.transparent);
+        Assert.Equal(fresh.casters, kept.casters);
+        Assert.Equal(fresh.CasterReach, kept.CasterReach);
+    }
+
+    [Fact]
+    public void A_still_frame_takes_no_box_again()
+    {
+        var material = new Material("m");
+        for (int i = 0; i < 4; i++) Box("b" + i, new Vector3(i, 0f, 10f), null, material);
+        var set = new DrawableSet();
+        set.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
+        Assert.Equal(4, set.Refreshed);
+
+        set.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
+        Assert.Equal(0, set.Refreshed);
+        Assert.Equal(4, set.opaque.Count);
+    }
+
+    private static MeshRenderer Box(string name, Vector3 position, Transform? parent, Material material)
+    {
+        var e = new Entity(name, parent);
+        e.transform.localPosition = position;
+        var r = e.AddComponent<MeshRenderer>();
+        r.mesh = MeshFactory.Box(Vector3.One);
+        r.material = material;
+        return r;
+    }
+}
