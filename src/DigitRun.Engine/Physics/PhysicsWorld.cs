@@ -80,7 +80,7 @@ public static partial class PhysicsWorld
                 else s_world.Step(dt, multiThread: false);
                 NoteRestTimers(s_world);
                 WriteBack();
-                TriggerContacts.Detect(s_world, s_colliders);
+                TriggerContacts.Detect(s_world, s_bodies);
             }
             catch (Exception e)
             {
