@@ -176,7 +176,7 @@ internal static class TriggerContacts
         if (bodyB != null) DeliverTo(bodyB, a, kind);
     }
 
-    /// <summary>Calls every running component of <paramref name="e"/>; one that throws is logged and the rest still run.</summary>
+    /// <summary>Calls every running component of <paramref name="e"/> that handles the call; one that throws is logged and the rest still run.</summary>
     private static void DeliverTo(Entity e, Collider other, Kind kind)
     {
         var comps = e.components;
@@ -185,11 +185,13 @@ internal static class TriggerContacts
         if (s_receivers.Length < n) s_receivers = new Component[Math.Max(n, s_receivers.Length * 2)];
         // A call may add or remove components; the ones present now get this call.
         comps.CopyTo(s_receivers);
+        var calls = kind == Kind.Enter ? FrameCalls.TriggerEnter : kind == Kind.Stay ? FrameCalls.TriggerStay : FrameCalls.TriggerExit;
         for (int i = 0; i < n; i++)
         {
             var c = s_receivers[i];
             s_receivers[i] = null!;
-            if (!c.running) continue;
+            // A component whose type leaves the call to the empty base is not called.
+            if ((c.frameCalls & calls) == 0 || !c.running) continue;
             try
             {
                 switch (kind)
