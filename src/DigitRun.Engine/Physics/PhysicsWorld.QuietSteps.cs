@@ -39,7 +39,7 @@ public static partial class PhysicsWorld
     /// </summary>
     private static bool NothingSimulates(World w, float dt)
     {
-        if (!quietStepsAllowed || !s_restTimersShort) return false;
+        if (!quietStepsAllowed || !s_restTimersShort || !float.IsFinite(dt)) return false;
         for (int i = 0; i < s_bodies.Count; i++)
         {
             if (!s_bodies[i].isKinematic) return false;

@@ -85,6 +85,8 @@ public static partial class PhysicsWorld
             catch (Exception e)
             {
                 // A broken body or collider fails every step the same way: said once, not fifty times a second.
+                // The library's step, not a quiet one, takes the next step, so it fails as this one did.
+                s_restTimersShort = false;
                 var failure = e.GetType().Name + ": " + e.Message;
                 if (failure != s_lastStepFailure) Log.Exception(e, "PhysicsWorld.Step");
                 s_lastStepFailure = failure;
