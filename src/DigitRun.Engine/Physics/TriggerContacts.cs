@@ -179,13 +179,13 @@ internal static class TriggerContacts
     /// <summary>Calls every running component of <paramref name="e"/> that handles the call; one that throws is logged and the rest still run.</summary>
     private static void DeliverTo(Entity e, Collider other, Kind kind)
     {
+        var calls = kind == Kind.Enter ? FrameCalls.TriggerEnter : kind == Kind.Stay ? FrameCalls.TriggerStay : FrameCalls.TriggerExit;
+        if ((e.componentCalls & calls) == 0) return;
         var comps = e.components;
         int n = comps.Count;
-        if (n == 0) return;
         if (s_receivers.Length < n) s_receivers = new Component[Math.Max(n, s_receivers.Length * 2)];
         // A call may add or remove components; the ones present now get this call.
         comps.CopyTo(s_receivers);
-        var calls = kind == Kind.Enter ? FrameCalls.TriggerEnter : kind == Kind.Stay ? FrameCalls.TriggerStay : FrameCalls.TriggerExit;
         for (int i = 0; i < n; i++)
         {
             var c = s_receivers[i];
