@@ -25,6 +25,7 @@ public static partial class PhysicsWorld
 
     // The library keeps a body's rest timer and its limit to itself; a quiet step must advance the timer as the
     // library's step would, or a kinematic body standing still would fall asleep later than it does today.
+    // The names are those of the library version we pin; one that renames them fails the quiet-step tests at once.
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
     private static extern ref float RestTime(RigidBody body);
 
