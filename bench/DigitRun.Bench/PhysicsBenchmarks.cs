@@ -6,8 +6,8 @@ namespace DigitRun.Bench;
 /// <summary>
 /// Cost of one physics step with a track's worth of content: 200 dynamic boxes (falling and tumbling, or
 /// settled and asleep), 100 static trigger zones along the track and a kinematic player box that runs
-/// through them; and of the ground probes, ten downward rays against layer 10 per frame. A steady step must
-/// not allocate.
+/// through them; of the same track with no dynamic box, as the shipped levels are in steady play; and of the
+/// ground probes, ten downward rays against layer 10 per frame. A steady step must not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -25,7 +25,7 @@ public class PhysicsBenchmarks
     private Rigidbody[] _bodies = [];
     private float _z;
 
-    private void Build()
+    private void Build(int bodies)
     {
         _host = new HeadlessHost(frameDelta: Dt);
         var ground = new Entity("ground") { layer = Layers.Ground };
@@ -41,8 +41,8 @@ public class PhysicsBenchmarks
             box.size = new Vector3(0.8f, 1f, 0.8f);
         }
 
-        _bodies = new Rigidbody[Bodies];
-        for (int i = 0; i < Bodies; i++)
+        _bodies = new Rigidbody[bodies];
+        for (int i = 0; i < bodies; i++)
         {
             var e = new Entity("crate" + i);
             e.transform.position = new Vector3(i % 5 - 2f, 0.5f + i / 50 * 1.1f, i % 50 * 4f + 1f);
@@ -77,22 +77,34 @@ public class PhysicsBenchmarks
     [GlobalSetup(Target = nameof(StepSettled))]
     public void SetupSettled()
     {
-        Build();
+        Build(Bodies);
         for (int i = 0; i < 300; i++) PhysicsWorld.Step(Dt);
     }
 
     [GlobalSetup(Target = nameof(StepTumbling))]
     public void SetupTumbling()
     {
-        Build();
+        Build(Bodies);
         Shake();
         for (int i = 0; i < 10; i++) PhysicsWorld.Step(Dt);
+    }
+
+    [GlobalSetup(Target = nameof(StepNothingDynamic))]
+    public void SetupNothingDynamic()
+    {
+        Build(0);
+        // Past the second in which the new static bodies are awake: from then on the steps are quiet.
+        for (int i = 0; i < 100; i++)
+        {
+            MovePlayer();
+            PhysicsWorld.Step(Dt);
+        }
     }
 
     [GlobalSetup(Target = nameof(GroundProbes))]
     public void SetupProbes()
     {
-        Build();
+        Build(Bodies);
         PhysicsWorld.Step(Dt);
     }
 
@@ -113,6 +125,14 @@ public class PhysicsBenchmarks
     {
         MovePlayer();
         if ((int)(_z / 0.05f) % 40 == 0) Shake();
+        PhysicsWorld.Step(Dt);
+    }
+
+    /// <summary>Steady play: statics, triggers and the kinematic player moving; nothing simulates.</summary>
+    [Benchmark]
+    public void StepNothingDynamic()
+    {
+        MovePlayer();
         PhysicsWorld.Step(Dt);
     }
 

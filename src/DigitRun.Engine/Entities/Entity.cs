@@ -5,6 +5,8 @@ public sealed class Entity
 {
     private bool _activeSelf;
     internal readonly List<Component> components = new(4);
+    // The calls any of the components takes part in, so a trigger call for an entity where none handles it stops here.
+    internal FrameCalls componentCalls;
     internal Scene? scene;
     internal bool destroyPending;
 
@@ -77,8 +79,16 @@ public sealed class Entity
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        componentCalls |= c.frameCalls;
         if (activeInHierarchy) Lifecycle.Wake(c);
         return c;
+    }
+
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        componentCalls = FrameCalls.None;
+        for (int i = 0; i < components.Count; i++) componentCalls |= components[i].frameCalls;
     }
 
     public T? GetComponent<T>() where T : class

@@ -1,8 +1,8 @@
 namespace DigitRun.Engine.Entities;
 
 /// <summary>
-/// The per-frame callbacks a component type overrides, found once per type, so the frame loop calls a
-/// component only for the passes it takes part in.
+/// The per-frame and trigger callbacks a component type overrides, found once per type, so the frame loop and
+/// the trigger dispatch call a component only for what it takes part in.
 /// </summary>
 [Flags]
 internal enum FrameCalls
@@ -11,4 +11,7 @@ internal enum FrameCalls
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
 }

@@ -279,7 +279,7 @@ internal static class Lifecycle
         Disable(c);
         c.IsDestroyed = true;
         if (c.awoken) Invoke(c, Call.OnDestroy);
-        c.entity.components.Remove(c);
+        c.entity.RemoveComponent(c);
     }
 
     internal static void FlushDestroys()

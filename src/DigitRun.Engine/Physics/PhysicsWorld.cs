@@ -67,7 +67,7 @@ public static partial class PhysicsWorld
         return w;
     }
 
-    /// <summary>One fixed step: bodies follow their transforms, the world moves, dynamic bodies write back, then trigger contacts are dispatched.</summary>
+    /// <summary>One fixed step: bodies follow their transforms, the world moves (by a quiet step when nothing simulates), dynamic bodies write back, then trigger contacts are dispatched.</summary>
     internal static void Step(float dt)
     {
         if (!(dt > 0f)) return;
@@ -76,13 +76,17 @@ public static partial class PhysicsWorld
             try
             {
                 Sync(dt, stepping: true);
-                s_world.Step(dt, multiThread: false);
+                if (NothingSimulates(s_world, dt)) QuietStep(s_world, dt);
+                else s_world.Step(dt, multiThread: false);
+                NoteRestTimers(s_world);
                 WriteBack();
-                TriggerContacts.Detect(s_world, s_colliders);
+                TriggerContacts.Detect(s_world, s_bodies);
             }
             catch (Exception e)
             {
                 // A broken body or collider fails every step the same way: said once, not fifty times a second.
+                // The library's step, not a quiet one, takes the next step, so it fails as this one did.
+                s_restTimersShort = false;
                 var failure = e.GetType().Name + ": " + e.Message;
                 if (failure != s_lastStepFailure) Log.Exception(e, "PhysicsWorld.Step");
                 s_lastStepFailure = failure;
@@ -123,6 +127,9 @@ public static partial class PhysicsWorld
         s_generation++;
         s_nextColliderId = 0;
         s_structureDirty = false;
+        s_restTimersShort = false;
+        QuietSteps = 0;
+        quietStepsAllowed = true;
         s_gravity = s_defaultGravity;
         Array.Clear(s_ignoredLayers);
         Physics.ResetSettings();

@@ -50,44 +50,52 @@ internal static class TriggerContacts
     /// <summary>Number of trigger pairs touching after the last step.</summary>
     internal static int Count => s_prevCount;
 
-    internal static void Detect(World world, List<Collider> colliders)
+    internal static void Detect(World world, List<Rigidbody> bodies)
     {
         s_count = 0;
         var tree = world.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
+        // Every pair has a collider on a body, and a body's colliders are its library body's shapes: walking the
+        // few bodies finds them without touching the static colliders, most of the world.
+        for (int j = 0; j < bodies.Count; j++)
         {
-            var x = colliders[i];
-            if (x.owner == null) continue;
-            var xs = x.shape!;
-            var xb = xs.RigidBody;
-            if (xb == null) continue;
-            var xPos = xb.Position;
-            var xOri = xb.Orientation;
-            xs.CalculateBoundingBox(xOri, xPos, out JBoundingBox box);
-
-            s_candidateCount = 0;
-            var sink = new CandidateSink();
-            tree.Query(ref sink, box);
-            for (int k = 0; k < s_candidateCount; k++)
-            {
-                var proxy = s_candidates[k];
-                s_candidates[k] = null!;
-                if (proxy is not ColliderShape ys) continue;
-                var y = ys.collider;
-                if (y == x || (!x.isTrigger && !y.isTrigger)) continue;
-                if (y.owner == x.owner) continue;
-                // Both on bodies: each finds the other, the lower id keeps the pair.
-                if (y.owner != null && y.id < x.id) continue;
-                if (PhysicsWorld.LayersIgnored(x.entity.layer, y.entity.layer)) continue;
-                var yb = ys.RigidBody;
-                if (yb == null) continue;
-                var yPos = yb.Position;
-                var yOri = yb.Orientation;
-                if (!NarrowPhase.Overlap(xs, ys, xOri, yOri, xPos, yPos)) continue;
-                Add(x, y);
-            }
+            var shapes = bodies[j].body!.Shapes;
+            for (int i = 0; i < shapes.Count; i++) DetectFor((ColliderShape)shapes[i], tree);
         }
         Array.Sort(s_keys, s_pairs, 0, s_count);
+    }
+
+    /// <summary>The pairs of one collider on a body with the shapes near it.</summary>
+    private static void DetectFor(ColliderShape xs, DynamicTree tree)
+    {
+        var x = xs.collider;
+        if (x.owner == null) return;
+        var xb = xs.RigidBody;
+        if (xb == null) return;
+        var xPos = xb.Position;
+        var xOri = xb.Orientation;
+        xs.CalculateBoundingBox(xOri, xPos, out JBoundingBox box);
+
+        s_candidateCount = 0;
+        var sink = new CandidateSink();
+        tree.Query(ref sink, box);
+        for (int k = 0; k < s_candidateCount; k++)
+        {
+            var proxy = s_candidates[k];
+            s_candidates[k] = null!;
+            if (proxy is not ColliderShape ys) continue;
+            var y = ys.collider;
+            if (y == x || (!x.isTrigger && !y.isTrigger)) continue;
+            if (y.owner == x.owner) continue;
+            // Both on bodies: each finds the other, the lower id keeps the pair.
+            if (y.owner != null && y.id < x.id) continue;
+            if (PhysicsWorld.LayersIgnored(x.entity.layer, y.entity.layer)) continue;
+            var yb = ys.RigidBody;
+            if (yb == null) continue;
+            var yPos = yb.Position;
+            var yOri = yb.Orientation;
+            if (!NarrowPhase.Overlap(xs, ys, xOri, yOri, xPos, yPos)) continue;
+            Add(x, y);
+        }
     }
 
     private static void Add(Collider x, Collider y)
@@ -168,12 +176,13 @@ internal static class TriggerContacts
         if (bodyB != null) DeliverTo(bodyB, a, kind);
     }
 
-    /// <summary>Calls every running component of <paramref name="e"/>; one that throws is logged and the rest still run.</summary>
+    /// <summary>Calls every running component of <paramref name="e"/> that handles the call; one that throws is logged and the rest still run.</summary>
     private static void DeliverTo(Entity e, Collider other, Kind kind)
     {
+        var calls = kind == Kind.Enter ? FrameCalls.TriggerEnter : kind == Kind.Stay ? FrameCalls.TriggerStay : FrameCalls.TriggerExit;
+        if ((e.componentCalls & calls) == 0) return;
         var comps = e.components;
         int n = comps.Count;
-        if (n == 0) return;
         if (s_receivers.Length < n) s_receivers = new Component[Math.Max(n, s_receivers.Length * 2)];
         // A call may add or remove components; the ones present now get this call.
         comps.CopyTo(s_receivers);
@@ -181,7 +190,8 @@ internal static class TriggerContacts
         {
             var c = s_receivers[i];
             s_receivers[i] = null!;
-            if (!c.running) continue;
+            // A component whose type leaves the call to the empty base is not called.
+            if ((c.frameCalls & calls) == 0 || !c.running) continue;
             try
             {
                 switch (kind)

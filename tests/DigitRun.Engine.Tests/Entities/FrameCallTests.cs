@@ -1,8 +1,9 @@
 namespace DigitRun.Engine.Tests.Entities;
 
 /// <summary>
-/// The frame loop visits a component only in the passes its type overrides: found once per type (an override
-/// inherited from a base class counts), kept right while components are switched on, off and destroyed.
+/// The frame loop visits a component only in the passes its type overrides, and the trigger dispatch only for the
+/// trigger calls it overrides: found once per type (an override inherited from a base class counts), kept right
+/// while components are switched on, off and destroyed.
 /// </summary>
 [Collection("Engine")]
 public sealed class FrameCallTests : IDisposable
@@ -28,12 +29,19 @@ public sealed class FrameCallTests : IDisposable
         protected internal override void FixedUpdate() => fixedUpdates++;
     }
 
+    private sealed class InTriggers : Updating
+    {
+        protected internal override void OnTriggerEnter(DigitRun.Engine.Physics.Collider other) { }
+        protected internal override void OnTriggerStay(DigitRun.Engine.Physics.Collider other) { }
+    }
+
     public static TheoryData<Type, string> Types => new()
     {
         { typeof(Plain), "None" },
         { typeof(Updating), "Update" },
         { typeof(InheritsUpdate), "Update" },
         { typeof(LateAndFixed), "LateUpdate, FixedUpdate" },
+        { typeof(InTriggers), "Update, TriggerEnter, TriggerStay" },
     };
 
     [Theory]

@@ -72,6 +72,30 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Empty(StepAndTake());
     }
 
+    /// <summary>Second recorder on the zone, under its own name in the log.</summary>
+    private sealed class LateRecorder : Component
+    {
+        protected internal override void OnTriggerStay(Collider other) => TriggerRecorder.Calls.Add("late.Stay:" + other.name);
+    }
+
+    [Fact]
+    public void A_handler_added_during_a_contact_hears_the_next_step_and_one_destroyed_leaves_the_others_hearing()
+    {
+        var zone = PhysicsFixture.Box("zone", Vector3.Zero, Vector3.One, trigger: true);
+        var player = PhysicsFixture.Body("player", Vector3.Zero, new Vector3(0.5f), kinematic: true);
+        player.entity.AddComponent<TriggerRecorder>();
+        Assert.Equal(new[] { "player.Enter:zone" }, StepAndTake());
+
+        // The zone had nothing that handles trigger calls; now it has two.
+        var recorder = zone.entity.AddComponent<TriggerRecorder>();
+        zone.entity.AddComponent<LateRecorder>();
+        Assert.Equal(new[] { "late.Stay:player", "player.Stay:zone", "zone.Stay:player" }, StepAndTake());
+
+        Entity.Destroy(recorder); // at the end of this frame, after its step
+        StepAndTake();
+        Assert.Equal(new[] { "late.Stay:player", "player.Stay:zone" }, StepAndTake());
+    }
+
     public enum Side { Static, Kinematic, Dynamic }
 
     [Theory]
