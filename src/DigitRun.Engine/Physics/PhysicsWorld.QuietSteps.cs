@@ -25,7 +25,8 @@ public static partial class PhysicsWorld
 
     // The library keeps a body's rest timer and its limit to itself; a quiet step must advance the timer as the
     // library's step would, or a kinematic body standing still would fall asleep later than it does today.
-    // The names are those of the library version we pin; one that renames them fails the quiet-step tests at once.
+    // The names are those of the library version we pin; one that renames them fails the quiet-step tests at once,
+    // and at run time only switches quiet steps off (see NoteRestTimers).
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
     private static extern ref float RestTime(RigidBody body);
 
@@ -89,6 +90,22 @@ public static partial class PhysicsWorld
 
     /// <summary>After any step: whether the next one may leave out the library's sleep check.</summary>
     private static void NoteRestTimers(World w)
+    {
+        // The only first reader of the library's fields: the quiet step reads them only after this succeeded.
+        try
+        {
+            NoteRestTimersOf(w);
+        }
+        catch (MissingFieldException)
+        {
+            // A library that no longer has the rest timer fields: every step is the library's own again, rather
+            // than every step failing.
+            quietStepsAllowed = false;
+            s_restTimersShort = false;
+        }
+    }
+
+    private static void NoteRestTimersOf(World w)
     {
         var bodies = w.RigidBodies;
         for (int i = 0; i < bodies.ActiveCount; i++)
