@@ -139,8 +139,11 @@ public static partial class PhysicsWorld
         var b = rb.body;
         if (b == null) return;
         var t = rb.transform;
-        b.Position = JitterMath.ToJ(t.position);
-        b.Orientation = JitterMath.ToJ(t.rotation);
+        // Each set moves the body in the broad phase; a body carried along a straight track keeps its rotation.
+        var position = JitterMath.ToJ(t.position);
+        var orientation = JitterMath.ToJ(t.rotation);
+        if (b.Position != position) b.Position = position;
+        if (b.Orientation != orientation) b.Orientation = orientation;
         rb.syncedVersion = t.version;
     }
 
