@@ -10,9 +10,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Name of the store file inside the data folder.</summary>
     public const string DefaultFileName = "prefs.db";
 
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     private readonly object _gate = new();
     private readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
 
@@ -116,7 +113,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             connection.Execute("PRAGMA synchronous=NORMAL;");
             var check = connection.ScalarText("PRAGMA quick_check;") ?? "";
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new SqliteDatabaseException($"database disk image is malformed: {FirstProblem(check)}", SqliteCorrupt);
+                throw new SqliteDatabaseException($"database disk image is malformed: {FirstProblem(check)}", SqliteDatabaseException.Corrupt);
             connection.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
             Load(connection);
             Prepare(connection);
@@ -364,8 +361,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _upsert = _delete = _deleteAll = _checkpoint = null;
     }
 
-    private static bool IsUnreadableFile(Exception e) =>
-        e is SqliteDatabaseException s && (s.PrimaryResultCode == SqliteCorrupt || s.PrimaryResultCode == SqliteNotADatabase);
+    private static bool IsUnreadableFile(Exception e) => e is SqliteDatabaseException { IsUnreadableFile: true };
 
     private static string FirstProblem(string check)
     {

@@ -25,10 +25,6 @@ public sealed class AnalyticsEventStore : IDisposable
     private const int MaxBatch = 1024;
     private static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(100);
 
-    // SQLite result codes this store reacts to.
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     private readonly PendingEventQueue _queue;
     // Events whose parameters come as UTF-8 JSON keep their bytes here, in queue order, until the writer takes them,
     // so queuing one allocates nothing; an event that does not fit is queued as a string instead.
@@ -262,7 +258,7 @@ public sealed class AnalyticsEventStore : IDisposable
         {
             _connection?.RollbackIfOpen();
             Interlocked.Add(ref _dropped, n);
-            if (IsCorruption(ex) && !_movedAside)
+            if (ex.IsUnreadableFile && !_movedAside)
             {
                 // The file went bad under us: start a fresh one for the rest of the session.
                 Close();
@@ -301,7 +297,7 @@ public sealed class AnalyticsEventStore : IDisposable
     private void Open()
     {
         if (TryOpen(out var failure)) return;
-        if (failure is SqliteDatabaseException ex && IsCorruption(ex))
+        if (failure is SqliteDatabaseException ex && ex.IsUnreadableFile)
         {
             MoveAside(ex);
             if (TryOpen(out failure)) return;
@@ -324,7 +320,7 @@ public sealed class AnalyticsEventStore : IDisposable
             if (_maxPageCount is int pages) connection.Execute(string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count={pages};"));
             connection.Execute(AnalyticsSchema.Create);
             var result = connection.ScalarText("PRAGMA quick_check;");
-            if (!string.Equals(result, "ok", StringComparison.Ordinal)) throw new SqliteDatabaseException($"integrity check failed: {result}", SqliteCorrupt);
+            if (!string.Equals(result, "ok", StringComparison.Ordinal)) throw new SqliteDatabaseException($"integrity check failed: {result}", SqliteDatabaseException.Corrupt);
             InstallId = ReadOrCreateInstallId(connection);
             insert = connection.Prepare("INSERT INTO events(time_utc, session_id, install_id, service, kind, name, params) VALUES ($t, $s, $i, $sv, $k, $n, $p);");
             _timeParameter = insert.ParameterIndex("$t");
@@ -358,7 +354,6 @@ public sealed class AnalyticsEventStore : IDisposable
         return id;
     }
 
-    private static bool IsCorruption(SqliteDatabaseException e) => e.PrimaryResultCode is SqliteCorrupt or SqliteNotADatabase;
 
     private void MoveAside(SqliteDatabaseException reason)
     {
