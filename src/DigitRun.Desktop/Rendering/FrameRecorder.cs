@@ -8,8 +8,8 @@ namespace DigitRun.Desktop.Rendering;
 /// raylib calls: each mesh part once (its vertex data), then per frame the camera, the light and fog, the sky,
 /// every mesh draw (part, model matrix, shading, colour, hull or not), the opaque meshes' instance data and
 /// instanced runs as the renderer sent them, every shadow disc, the particle quads, the 3D label texts and the
-/// interface's painter calls (the UI drawn by the same painter code). Writes go through
-/// one buffered stream and allocate nothing once the parts are written.
+/// interface's painter calls (the UI drawn by the same painter code). Writes go into
+/// one window in memory that reaches the file between frames, and allocate nothing once the parts are written.
 /// </summary>
 internal sealed unsafe class FrameRecorder : IDisposable
 {
@@ -18,7 +18,7 @@ internal sealed unsafe class FrameRecorder : IDisposable
         End3DTag = 9, ParticlesTag = 10, ParticleTag = 11, ParticlesEndTag = 12, LabelTag = 13, LabelsEndTag = 14,
         UiFillRectTag = 15, UiStrokeRectTag = 16, UiSectorTag = 17, UiCircleTag = 18, UiTextTag = 19, UiPushClipTag = 20, UiPopClipTag = 21, UiEndTag = 22;
 
-    private readonly BinaryWriter _out;
+    private readonly RecordingWriter _out;
     private readonly HashSet<uint> _written = new();
 
     /// <summary>Between <see cref="BeginFrame"/> and <see cref="EndFrame"/>: a frame without a camera is not recorded, its UI neither.</summary>
@@ -26,7 +26,7 @@ internal sealed unsafe class FrameRecorder : IDisposable
 
     public FrameRecorder(string path)
     {
-        _out = new BinaryWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 20));
+        _out = new RecordingWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0));
         _out.Write(Magic);
     }
 
@@ -180,6 +180,9 @@ internal sealed unsafe class FrameRecorder : IDisposable
         _out.Write(EndFrameTag);
         InFrame = false;
     }
+
+    /// <summary>After the frame's drawing is submitted, outside its timed span: lets the recording reach the file.</summary>
+    public void BetweenFrames() => _out.BetweenFrames();
 
     private void Write(RectF r)
     {

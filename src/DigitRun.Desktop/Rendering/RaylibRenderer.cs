@@ -107,6 +107,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Stats.submittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        Recorder?.BetweenFrames();
     }
 
     private void DrawScene(Camera cam, int w, int h)
