@@ -14,6 +14,9 @@ internal sealed class RecordingWriter : IDisposable
     private readonly Stream _file;
     private readonly byte[] _window;
     private int _used;
+    private string? _lastText;
+    private readonly byte[] _lastBytes = new byte[256];
+    private int _lastLength;
 
     /// <param name="windowBytes">The window's size; the stream beneath it should not buffer again.</param>
     public RecordingWriter(Stream file, int windowBytes = 1 << 20)
@@ -48,11 +51,35 @@ internal sealed class RecordingWriter : IDisposable
     /// <summary>A text as <see cref="BinaryWriter.Write(string)"/> writes it: its UTF-8 length, seven bits a byte, then the bytes.</summary>
     public void Write(string text)
     {
+        // A label's outline copies write the same string one after another: its bytes are encoded once.
+        if (ReferenceEquals(text, _lastText))
+        {
+            Write7BitEncodedInt(_lastLength);
+            Write(_lastBytes.AsSpan(0, _lastLength));
+            return;
+        }
         int length = Encoding.UTF8.GetByteCount(text);
         Write7BitEncodedInt(length);
         if (length > _window.Length - _used) Flush();
-        if (length <= _window.Length) _used += Encoding.UTF8.GetBytes(text, _window.AsSpan(_used));
+        if (length <= _window.Length)
+        {
+            var bytes = _window.AsSpan(_used, Encoding.UTF8.GetBytes(text, _window.AsSpan(_used)));
+            _used += bytes.Length;
+            Remember(text, bytes);
+        }
         else _file.Write(Encoding.UTF8.GetBytes(text));
+    }
+
+    private void Remember(string text, ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length > _lastBytes.Length)
+        {
+            _lastText = null;
+            return;
+        }
+        bytes.CopyTo(_lastBytes);
+        _lastLength = bytes.Length;
+        _lastText = text;
     }
 
     public void Write7BitEncodedInt(int value)

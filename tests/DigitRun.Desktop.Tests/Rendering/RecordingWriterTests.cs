@@ -24,6 +24,8 @@ public sealed class RecordingWriterTests
                 w.Write((byte)i); w.Write(i * -7919); w.Write((uint)i * 2654435761u); w.Write(i * 0.37f); w.Write(i % 3 == 0);
                 w.Write7BitEncodedInt(i * 40503);
                 w.Write(texts[i % texts.Length]);
+                w.Write(texts[i % texts.Length]);
+                w.Write(texts[(i + 1) % texts.Length]);
                 w.Write(block.AsSpan(0, i % block.Length));
             }
         }
@@ -35,6 +37,8 @@ public sealed class RecordingWriterTests
             r.Write((byte)i); r.Write(i * -7919); r.Write((uint)i * 2654435761u); r.Write(i * 0.37f); r.Write(i % 3 == 0);
             r.Write7BitEncodedInt(i * 40503);
             r.Write(texts[i % texts.Length]);
+            r.Write(texts[i % texts.Length]);
+            r.Write(texts[(i + 1) % texts.Length]);
             r.Write(block.AsSpan(0, i % block.Length));
             if (betweenFrames) r.BetweenFrames();
         }
