@@ -47,9 +47,6 @@ public sealed class RaycastMemo
         return hit;
     }
 
-    /// <summary>Forgets the remembered box: the next cast asks the query.</summary>
-    public void Forget() => _box = null;
-
     /// <summary>Keeps a static box whose library shape stands where its transform, size and centre put it.</summary>
     private void Remember(BoxCollider? c)
     {

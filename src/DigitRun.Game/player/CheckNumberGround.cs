@@ -17,7 +17,7 @@ public sealed class CheckNumberGround : Component
     public bool isFirstNumberLeft, isSecondNumberLeft, isThirdNumberLeft, isFourthNumberLeft, isFifthNumberLeft;
 
     // The probe moves a little each frame over the same ground piece: the piece it met answers again while the
-    // ray still clearly meets it, which spares the query (and its sync) on most frames.
+    // ray still clearly meets it, which spares the query on most frames.
     private readonly RaycastMemo _ray = new();
 
     protected override void Update()
