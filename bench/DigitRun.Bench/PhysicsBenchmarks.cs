@@ -7,7 +7,8 @@ namespace DigitRun.Bench;
 /// Cost of one physics step with a track's worth of content: 200 dynamic boxes (falling and tumbling, or
 /// settled and asleep), 100 static trigger zones along the track and a kinematic player box that runs
 /// through them; of the same track with no dynamic box, as the shipped levels are in steady play; and of the
-/// ground probes, ten downward rays against layer 10 per frame. A steady step must not allocate.
+/// ground probes, ten downward rays against layer 10 per frame, asked of the raycast or answered by the ground
+/// box each probe met last. A steady step must not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -101,11 +102,14 @@ public class PhysicsBenchmarks
         }
     }
 
-    [GlobalSetup(Target = nameof(GroundProbes))]
+    private readonly RaycastMemo[] _memos = new RaycastMemo[10];
+
+    [GlobalSetup(Targets = new[] { nameof(GroundProbes), nameof(GroundProbesRemembered) })]
     public void SetupProbes()
     {
         Build(Bodies);
         PhysicsWorld.Step(Dt);
+        for (int i = 0; i < _memos.Length; i++) _memos[i] = new RaycastMemo();
     }
 
     [GlobalCleanup]
@@ -148,6 +152,25 @@ public class PhysicsBenchmarks
             var origin = p + new Vector3(i * 0.1f - 0.45f, 0.2f, 0f);
             if (Physics.Raycast(origin, -Vector3.UnitY, out _, 10f, 1 << Layers.Ground)) hits++;
         }
+        return hits;
+    }
+
+    /// <summary>
+    /// The same probes, each with the memory of the box it met. The first ray's sync of the moved player is left
+    /// to the next query or step, so it is done here too: the two compare like for like.
+    /// </summary>
+    [Benchmark]
+    public int GroundProbesRemembered()
+    {
+        MovePlayer();
+        int hits = 0;
+        var p = _player!.transform.position;
+        for (int i = 0; i < 10; i++)
+        {
+            var origin = p + new Vector3(i * 0.1f - 0.45f, 0.2f, 0f);
+            if (_memos[i].Raycast(origin, -Vector3.UnitY, 10f, 1 << Layers.Ground)) hits++;
+        }
+        Physics.SyncTransforms();
         return hits;
     }
 }

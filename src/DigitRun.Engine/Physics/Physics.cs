@@ -45,7 +45,7 @@ public static class Physics
     /// <summary>Brings the world up to the transforms and collider sizes as they stand now.</summary>
     public static void SyncTransforms() => PhysicsWorld.SyncTransforms();
 
-    private static bool HitsTriggers(QueryTriggerInteraction q) => q switch
+    internal static bool HitsTriggers(QueryTriggerInteraction q) => q switch
     {
         QueryTriggerInteraction.Collide => true,
         QueryTriggerInteraction.Ignore => false,

@@ -46,6 +46,9 @@ public static partial class PhysicsWorld
 
     internal static List<Collider> Colliders => s_colliders;
 
+    /// <summary>Bumped by every reset: a collider registered in an older world is out of play.</summary>
+    internal static int Generation => s_generation;
+
     internal static Vector3 Gravity
     {
         get => s_gravity;

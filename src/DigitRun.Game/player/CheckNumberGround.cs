@@ -16,10 +16,14 @@ public sealed class CheckNumberGround : Component
     public bool isFirstNumberRight, isSecondNumberRight, isThirdNumberRight, isFourthNumberRight, isFifthNumberRight;
     public bool isFirstNumberLeft, isSecondNumberLeft, isThirdNumberLeft, isFourthNumberLeft, isFifthNumberLeft;
 
+    // The probe moves a little each frame over the same ground piece: the piece it met answers again while the
+    // ray still clearly meets it, which spares the query on most frames.
+    private readonly RaycastMemo _ray = new();
+
     protected override void Update()
     {
         var dir = Vector3.Normalize(new Vector3(0f, -4f * rayDistance, 0f));
-        bool hit = rayDistance != 0f && Physics.Raycast(transform.position, dir, RayLength, GroundMask, QueryTriggerInteraction.Ignore);
+        bool hit = rayDistance != 0f && _ray.Raycast(transform.position, dir, RayLength, GroundMask, QueryTriggerInteraction.Ignore);
         Report(hit);
     }
 
