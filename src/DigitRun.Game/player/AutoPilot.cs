@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DigitRun.Game.Player;
 
 /// <summary>
@@ -37,8 +39,15 @@ public sealed class AutoPilot
     private float _surface;
     private float _half;
     private bool _inAir;
-    // Whether a rewarded advertisement is ready, read once per steer: the lookup may search the scene.
+    // Whether a rewarded advertisement is ready: asked at most once per steer, and only when a pad or an offer
+    // in reach makes it matter, as the answer reaches into the ad manager and both networks.
     private bool _wantsOffer;
+    private bool _offerAsked;
+    // The player's bounce, looked up once per player (see LiveComponent).
+    private PlayerController? _bouncePlayer;
+    private BounceForward? _bounce;
+    // The x and half width of each number of the row, gathered once per lane search.
+    private readonly List<Vector2> _row = new(16);
 
     /// <summary>-1 to steer left, +1 right, 0 to hold.</summary>
     public int Steer()
@@ -46,10 +55,15 @@ public sealed class AutoPilot
         var player = PlayerController.Instance;
         if (player == null || !player.IsAlive || player._isBroken) return 0;
         Refresh();
-        _wantsOffer = WantsHighJump();
+        _offerAsked = false;
         var me = player.transform;
         float x = me.localPosition.X, z = me.position.Z;
-        var bounce = player.entity.GetComponent<BounceForward>();
+        if (!ReferenceEquals(player, _bouncePlayer))
+        {
+            _bouncePlayer = player;
+            _bounce = null;
+        }
+        var bounce = LiveComponent.Of(player.entity, ref _bounce);
         _inAir = bounce != null && bounce.isJump;
         float jumper = me.parent != null ? me.parent.position.Y - BounceForward.RestHeight : me.position.Y;
         _surface = jumper > 1.5f ? JumpPadKind.RaisedHeight : 0f;
@@ -104,10 +118,11 @@ public sealed class AutoPilot
     // nearest the aim, then the one nearest where the player is.
     private float ClearLane(float hazardZ, float x, float z, float body, float want)
     {
+        _hazards.TakeRow(hazardZ);
         float best = x, bestScore = float.MinValue;
         for (float lane = -HazardEdge; lane <= HazardEdge + 1e-3f; lane += HazardStep)
         {
-            float room = _hazards.Room(hazardZ, lane, x, body, out bool crosses);
+            float room = _hazards.Room(lane, x, body, out bool crosses);
             float score = 4f * MathF.Min(room, Clearance) - (crosses ? 3f : 0f) - 0.3f * MathF.Abs(lane - want) - 0.1f * MathF.Abs(lane - x);
             if (!_track.Safe(lane, z, _surface, _half, _inAir) || NearHighJumpPad(lane, z)) score -= 10f;
             if (score > bestScore)
@@ -140,19 +155,17 @@ public sealed class AutoPilot
     // A high-jump pad just ahead: its lane when the offer would pay; otherwise null (and its lane counts as a wall).
     private float? HighJumpAhead(float z)
     {
-        if (!_wantsOffer) return null;
         foreach (var p in _track.Pads)
         {
             if (!p.isHighJump || !p.isActiveAndEnabled) continue;
             var at = p.transform.position;
-            if (at.Z > z && at.Z < z + 4f && MathF.Abs(at.Y - _surface) < 0.5f) return at.X;
+            if (at.Z > z && at.Z < z + 4f && MathF.Abs(at.Y - _surface) < 0.5f) return WantsOffer() ? at.X : null;
         }
         return null;
     }
 
     private float? OfferAhead(float z, int value)
     {
-        if (!_wantsOffer) return null;
         float? best = null;
         long bestGain = 0;
         foreach (var o in _offers)
@@ -173,23 +186,28 @@ public sealed class AutoPilot
             var at = b.transform.position;
             if (at.Z > z && at.Z < z + 3.5f && MathF.Abs(at.Y - _surface) < 0.5f && SurpriseBox.MinBonus > bestGain) best = at.X;
         }
-        return best;
+        return best != null && WantsOffer() ? best : null;
     }
 
-    private static bool WantsHighJump()
+    private bool WantsOffer()
     {
-        var ads = AdsManager.Instance;
-        return ads != null && ads.IsRewardedAdLoaded();
+        if (!_offerAsked)
+        {
+            var ads = AdsManager.Instance;
+            _wantsOffer = ads != null && ads.IsRewardedAdLoaded();
+            _offerAsked = true;
+        }
+        return _wantsOffer;
     }
 
+    // A high-jump pad in the lane just ahead, which counts as a wall while no offer would pay.
     private bool NearHighJumpPad(float lane, float z)
     {
-        if (_wantsOffer) return false;
         foreach (var p in _track.Pads)
         {
             if (!p.isHighJump || !p.isActiveAndEnabled) continue;
             var at = p.transform.position;
-            if (at.Z > z - 0.5f && at.Z < z + 3f && MathF.Abs(at.X - lane) < 0.45f + _half && MathF.Abs(at.Y - _surface) < 0.5f) return true;
+            if (at.Z > z - 0.5f && at.Z < z + 3f && MathF.Abs(at.X - lane) < 0.45f + _half && MathF.Abs(at.Y - _surface) < 0.5f) return !WantsOffer();
         }
         return false;
     }
@@ -198,18 +216,20 @@ public sealed class AutoPilot
     // numbers) and near where the player is, so it does not cross a danger to reach the other side.
     private float SafestLane(float rowZ, float x, float z, float body)
     {
+        _row.Clear();
+        if (rowZ != float.MaxValue)
+        {
+            foreach (var n in _numbers)
+            {
+                if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
+                _row.Add(new Vector2(n.transform.position.X, AutoPilotHazards.HalfWidth(n.GetComponent<BoxCollider>(), n.transform)));
+            }
+        }
         float best = x, bestScore = float.MinValue;
         for (float lane = -Edge; lane <= Edge + 0.01f; lane += LaneStep)
         {
             float gap = 2f;
-            if (rowZ != float.MaxValue)
-            {
-                foreach (var n in _numbers)
-                {
-                    if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
-                    gap = MathF.Min(gap, MathF.Abs(n.transform.position.X - lane) - AutoPilotHazards.HalfWidth(n.GetComponent<BoxCollider>(), n.transform) - body);
-                }
-            }
+            foreach (var n in _row) gap = MathF.Min(gap, MathF.Abs(n.X - lane) - n.Y - body);
             float score = gap - 0.5f * MathF.Abs(lane - x);
             if (!_track.Safe(lane, z, _surface, _half, _inAir) || NearHighJumpPad(lane, z)) score -= 10f;
             if (score > bestScore)

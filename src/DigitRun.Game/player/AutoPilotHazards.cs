@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DigitRun.Game.Player;
 
 /// <summary>
@@ -9,6 +11,11 @@ public sealed class AutoPilotHazards
     private readonly List<Saw> _saws = new(16);
     private readonly List<BoxDecreaser> _boxes = new(16);
     private readonly List<Magnet> _magnets = new(4);
+    // The colliders of the saws and boxes, index for index, remembered between frames (see LiveComponent).
+    private BoxCollider?[] _sawColliders = Array.Empty<BoxCollider?>();
+    private BoxCollider?[] _boxColliders = Array.Empty<BoxCollider?>();
+    // The x and half width of each saw, then each box, of the row that Room measures against.
+    private readonly List<Vector2> _row = new(16);
 
     public void Collect(Entity? level)
     {
@@ -19,6 +26,14 @@ public sealed class AutoPilotHazards
         level.GetComponentsInChildren(true, _magnets);
         level.GetComponentsInChildren(true, _saws);
         level.GetComponentsInChildren(true, _boxes);
+        Forget(ref _sawColliders, _saws.Count);
+        Forget(ref _boxColliders, _boxes.Count);
+    }
+
+    private static void Forget(ref BoxCollider?[] colliders, int count)
+    {
+        if (colliders.Length < count) colliders = new BoxCollider?[count];
+        else Array.Clear(colliders);
     }
 
     /// <summary>The z of the nearest saw or live box whose far side the number at z has not yet passed, or MaxValue.</summary>
@@ -30,34 +45,46 @@ public sealed class AutoPilotHazards
             float sz = s.transform.position.Z;
             if (s.isActiveAndEnabled && Ahead(sz, 0.1f, z, passed, lookAhead) && sz < nearest) nearest = sz;
         }
-        foreach (var b in _boxes)
+        for (int i = 0; i < _boxes.Count; i++)
         {
+            var b = _boxes[i];
             if (!b.isActiveAndEnabled) continue;
             float bz = b.transform.position.Z;
-            if (Ahead(bz, HalfDepth(b), z, passed, lookAhead) && bz < nearest) nearest = bz;
+            var box = LiveComponent.Of(b.entity, ref _boxColliders[i]);
+            float halfDepth = box != null ? box.size.Z * 0.5f * b.transform.localScale.Z : 0.5f;
+            if (Ahead(bz, halfDepth, z, passed, lookAhead) && bz < nearest) nearest = bz;
         }
         return nearest;
     }
 
+    /// <summary>Gathers the saws and live boxes of the row at <paramref name="hazardZ"/>, for <see cref="Room"/>.</summary>
+    public void TakeRow(float hazardZ)
+    {
+        _row.Clear();
+        for (int i = 0; i < _saws.Count; i++)
+        {
+            var s = _saws[i];
+            if (s.isActiveAndEnabled && MathF.Abs(s.transform.position.Z - hazardZ) <= 1.5f)
+                _row.Add(new Vector2(s.transform.position.X, HalfWidth(LiveComponent.Of(s.entity, ref _sawColliders[i]), s.transform)));
+        }
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            var b = _boxes[i];
+            if (b.isActiveAndEnabled && MathF.Abs(b.transform.position.Z - hazardZ) <= 1.5f)
+                _row.Add(new Vector2(b.transform.position.X, HalfWidth(LiveComponent.Of(b.entity, ref _boxColliders[i]), b.transform)));
+        }
+    }
+
     /// <summary>
     /// Room between the sides of a number of half width <paramref name="half"/> at <paramref name="lane"/> and the
-    /// hazards of the row at <paramref name="hazardZ"/>; <paramref name="crosses"/> says whether going there from
-    /// <paramref name="x"/> sweeps across one of them (from clear of it on one side to its other side).
+    /// hazards of the row last taken (<see cref="TakeRow"/>); <paramref name="crosses"/> says whether going there
+    /// from <paramref name="x"/> sweeps across one of them (from clear of it on one side to its other side).
     /// </summary>
-    public float Room(float hazardZ, float lane, float x, float half, out bool crosses)
+    public float Room(float lane, float x, float half, out bool crosses)
     {
         float room = float.MaxValue;
         crosses = false;
-        foreach (var s in _saws)
-        {
-            if (s.isActiveAndEnabled && MathF.Abs(s.transform.position.Z - hazardZ) <= 1.5f)
-                Measure(s.transform.position.X, HalfWidth(s.GetComponent<BoxCollider>(), s.transform), lane, x, half, ref room, ref crosses);
-        }
-        foreach (var b in _boxes)
-        {
-            if (b.isActiveAndEnabled && MathF.Abs(b.transform.position.Z - hazardZ) <= 1.5f)
-                Measure(b.transform.position.X, HalfWidth(b.GetComponent<BoxCollider>(), b.transform), lane, x, half, ref room, ref crosses);
-        }
+        foreach (var h in _row) Measure(h.X, h.Y, lane, x, half, ref room, ref crosses);
         return room;
     }
 
@@ -85,10 +112,4 @@ public sealed class AutoPilotHazards
 
     /// <summary>Half the width of a box collider on a transform; 0.5 without one.</summary>
     public static float HalfWidth(BoxCollider? box, Transform t) => box != null ? box.size.X * 0.5f * t.localScale.X : 0.5f;
-
-    private static float HalfDepth(BoxDecreaser b)
-    {
-        var box = b.GetComponent<BoxCollider>();
-        return box != null ? box.size.Z * 0.5f * b.transform.localScale.Z : 0.5f;
-    }
 }
