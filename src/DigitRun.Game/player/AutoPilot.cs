@@ -29,6 +29,9 @@ public sealed class AutoPilot
     private const float HazardEdge = 2f;
 
     private readonly List<Enemy> _numbers = new(64);
+    // Each number's transform, index for index: an entity keeps its transform for life, and going to it
+    // through the entity is one more object read per number per frame.
+    private readonly List<Transform> _numberAt = new(64);
     private readonly List<RVNumber> _offers = new(8);
     private readonly List<SurpriseBox> _boxes = new(4);
     private readonly AutoPilotTrack _track = new();
@@ -75,20 +78,21 @@ public sealed class AutoPilot
         // The nearest row not yet passed (a row touches until the number is past it): the numbers within a
         // short depth of the closest one, on the surface the number runs on.
         float rowZ = float.MaxValue;
-        foreach (var n in _numbers)
+        for (int i = 0; i < _numbers.Count; i++)
         {
-            if (!OnMySurface(n)) continue;
-            float nz = n.transform.position.Z;
+            if (!OnMySurface(i)) continue;
+            float nz = _numberAt[i].position.Z;
             if (nz > z - PassedDepth && nz < z + lookAhead && nz < rowZ) rowZ = nz;
         }
 
         float bestWorth = -1f, aim = 0f;
         if (rowZ != float.MaxValue)
         {
-            foreach (var n in _numbers)
+            for (int i = 0; i < _numbers.Count; i++)
             {
-                if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
-                float nx = n.transform.position.X;
+                if (!OnMySurface(i) || MathF.Abs(_numberAt[i].position.Z - rowZ) > 1.2f) continue;
+                var n = _numbers[i];
+                float nx = _numberAt[i].position.X;
                 // Safe up to the number: past it there is time to steer out of what follows.
                 if (n.numberWorth <= player.currentValue && n.numberWorth > bestWorth && !NearHighJumpPad(nx, z)
                     && _track.Safe(nx, z, _surface, _half, _inAir, MathF.Max(0.5f, rowZ - z + ReachPast)))
@@ -140,17 +144,18 @@ public sealed class AutoPilot
     {
         if (rowZ > z + 1.2f) return false;
         float lo = MathF.Min(x, aim), hi = MathF.Max(x, aim);
-        foreach (var n in _numbers)
+        for (int i = 0; i < _numbers.Count; i++)
         {
-            if (!OnMySurface(n) || n.numberWorth <= value || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
+            var n = _numbers[i];
+            if (!OnMySurface(i) || n.numberWorth <= value || MathF.Abs(_numberAt[i].position.Z - rowZ) > 1.2f) continue;
             float reach = _half + MathF.Max(0.21f, DigitCount(n.numberWorth) * 0.225f);
-            float nx = n.transform.position.X;
+            float nx = _numberAt[i].position.X;
             if (nx + reach > lo && nx - reach < hi && MathF.Abs(nx - x) >= reach) return true;
         }
         return false;
     }
 
-    private bool OnMySurface(Enemy n) => n.isActiveAndEnabled && MathF.Abs(n.transform.position.Y - _surface) < 1f;
+    private bool OnMySurface(int i) => _numbers[i].isActiveAndEnabled && MathF.Abs(_numberAt[i].position.Y - _surface) < 1f;
 
     // A high-jump pad just ahead: its lane when the offer would pay; otherwise null (and its lane counts as a wall).
     private float? HighJumpAhead(float z)
@@ -164,15 +169,16 @@ public sealed class AutoPilot
         return null;
     }
 
+    // Where an offer stands is asked before whether it is still up: the second walks its parents.
     private float? OfferAhead(float z, int value)
     {
         float? best = null;
         long bestGain = 0;
         foreach (var o in _offers)
         {
-            if (o.objToTurnOff == null || !o.objToTurnOff.activeInHierarchy) continue;
             var at = o.transform.position;
             if (at.Z < z || at.Z > z + 3.5f || MathF.Abs(at.Y - _surface) > 0.5f) continue;
+            if (o.objToTurnOff == null || !o.objToTurnOff.activeInHierarchy) continue;
             long gain = o is RVMultiplier ? (long)value * (o.numberWorth - 1) : o.numberWorth;
             if (gain > bestGain)
             {
@@ -182,9 +188,9 @@ public sealed class AutoPilot
         }
         foreach (var b in _boxes)
         {
-            if (b.surpriseBox == null || !b.surpriseBox.activeInHierarchy) continue;
             var at = b.transform.position;
-            if (at.Z > z && at.Z < z + 3.5f && MathF.Abs(at.Y - _surface) < 0.5f && SurpriseBox.MinBonus > bestGain) best = at.X;
+            if (at.Z > z && at.Z < z + 3.5f && MathF.Abs(at.Y - _surface) < 0.5f && SurpriseBox.MinBonus > bestGain
+                && b.surpriseBox != null && b.surpriseBox.activeInHierarchy) best = at.X;
         }
         return best != null && WantsOffer() ? best : null;
     }
@@ -219,10 +225,11 @@ public sealed class AutoPilot
         _row.Clear();
         if (rowZ != float.MaxValue)
         {
-            foreach (var n in _numbers)
+            for (int i = 0; i < _numbers.Count; i++)
             {
-                if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
-                _row.Add(new Vector2(n.transform.position.X, AutoPilotHazards.HalfWidth(n.GetComponent<BoxCollider>(), n.transform)));
+                var at = _numberAt[i];
+                if (!OnMySurface(i) || MathF.Abs(at.position.Z - rowZ) > 1.2f) continue;
+                _row.Add(new Vector2(at.position.X, AutoPilotHazards.HalfWidth(_numbers[i].GetComponent<BoxCollider>(), at)));
             }
         }
         float best = x, bestScore = float.MinValue;
@@ -260,6 +267,7 @@ public sealed class AutoPilot
             if (_stream != null && _stream.chunks.Count > _chunksSeen)
             {
                 for (; _chunksSeen < _stream.chunks.Count; _chunksSeen++) _stream.chunks[_chunksSeen].GetComponentsInChildren(true, _numbers);
+                TransformsOfNewNumbers();
             }
             return;
         }
@@ -267,12 +275,19 @@ public sealed class AutoPilot
         _stream = level?.GetComponent<LevelBuildAhead>();
         _chunksSeen = _stream?.chunks.Count ?? 0;
         _numbers.Clear();
+        _numberAt.Clear();
         level?.GetComponentsInChildren(true, _numbers);
+        TransformsOfNewNumbers();
         _offers.Clear();
         level?.GetComponentsInChildren(true, _offers);
         _boxes.Clear();
         level?.GetComponentsInChildren(true, _boxes);
         _track.Collect(level);
         _hazards.Collect(level);
+    }
+
+    private void TransformsOfNewNumbers()
+    {
+        for (int i = _numberAt.Count; i < _numbers.Count; i++) _numberAt.Add(_numbers[i].transform);
     }
 }

@@ -95,7 +95,8 @@ public sealed class AutoPilotHazards
         foreach (var m in _magnets)
         {
             float mz = m.transform.position.Z;
-            if (m.entity.activeInHierarchy && mz > z - passed && mz < rowZ && mz < z + lookAhead) at = m.transform.position.X;
+            // Whether it is still there last: that walks its parents.
+            if (mz > z - passed && mz < rowZ && mz < z + lookAhead && m.entity.activeInHierarchy) at = m.transform.position.X;
         }
         return at;
     }
