@@ -21,12 +21,15 @@ public sealed class Enemy : Component
     // One delegate for the life of the number, so a merge (which switches it off) allocates nothing.
     private Action<int>? _checkState;
 
-    // The material the digits were last given. The digits' renderers are written by this number and by their
-    // outlines only, and an outline swaps in the outlined twin of this material and puts it back when switched
-    // off, so while the material stays the same there is nothing to write. Forgotten whenever the digits may
-    // have been given something else or changed: on enable and when the digit list is filled.
+    // The material the digits were last given, and the side and look it was chosen for. The digits' renderers
+    // are written by this number and by their outlines only, and an outline swaps in the outlined twin of this
+    // material and puts it back when switched off, so while the side and the look (or the material) stay the
+    // same there is nothing to write. Forgotten whenever the digits may have been given something else or
+    // changed: on enable and when the digit list is filled.
     private Material? _applied;
     private bool _hasApplied;
+    private bool _appliedSafe;
+    private DigitLook _appliedLook;
 
     protected override void OnEnable()
     {
@@ -55,7 +58,12 @@ public sealed class Enemy : Component
     /// <summary>Gives every digit the safe material when <paramref name="playerValue"/> is at least the worth, else the dangerous one.</summary>
     public void CheckState(int playerValue)
     {
+        bool safe = playerValue >= numberWorth;
+        if (_hasApplied && safe == _appliedSafe && NumberSystem.CurrentLook == _appliedLook) return;
         var material = NumberSystem.GetDigitsMaterial(playerValue, numberWorth);
+        // Read after the lookup, which may have found the number system anew.
+        _appliedSafe = safe;
+        _appliedLook = NumberSystem.CurrentLook;
         if (_hasApplied && ReferenceEquals(material, _applied)) return;
         _applied = material;
         _hasApplied = true;
