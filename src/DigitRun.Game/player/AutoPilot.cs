@@ -29,11 +29,12 @@ public sealed class AutoPilot
     private const float HazardEdge = 2f;
 
     private readonly List<Enemy> _numbers = new(64);
-    // Each number's transform, index for index: an entity keeps its transform for life, and going to it
-    // through the entity is one more object read per number per frame.
+    // The transforms of the numbers, offers and boxes, index for index (see LiveComponent.TransformsOf).
     private readonly List<Transform> _numberAt = new(64);
     private readonly List<RVNumber> _offers = new(8);
+    private readonly List<Transform> _offerAt = new(8);
     private readonly List<SurpriseBox> _boxes = new(4);
+    private readonly List<Transform> _boxAt = new(4);
     private readonly AutoPilotTrack _track = new();
     private readonly AutoPilotHazards _hazards = new();
     private Entity? _level;
@@ -174,9 +175,10 @@ public sealed class AutoPilot
     {
         float? best = null;
         long bestGain = 0;
-        foreach (var o in _offers)
+        for (int i = 0; i < _offers.Count; i++)
         {
-            var at = o.transform.position;
+            var o = _offers[i];
+            var at = _offerAt[i].position;
             if (at.Z < z || at.Z > z + 3.5f || MathF.Abs(at.Y - _surface) > 0.5f) continue;
             if (o.objToTurnOff == null || !o.objToTurnOff.activeInHierarchy) continue;
             long gain = o is RVMultiplier ? (long)value * (o.numberWorth - 1) : o.numberWorth;
@@ -186,9 +188,10 @@ public sealed class AutoPilot
                 best = at.X;
             }
         }
-        foreach (var b in _boxes)
+        for (int i = 0; i < _boxes.Count; i++)
         {
-            var at = b.transform.position;
+            var b = _boxes[i];
+            var at = _boxAt[i].position;
             if (at.Z > z && at.Z < z + 3.5f && MathF.Abs(at.Y - _surface) < 0.5f && SurpriseBox.MinBonus > bestGain
                 && b.surpriseBox != null && b.surpriseBox.activeInHierarchy) best = at.X;
         }
@@ -267,7 +270,7 @@ public sealed class AutoPilot
             if (_stream != null && _stream.chunks.Count > _chunksSeen)
             {
                 for (; _chunksSeen < _stream.chunks.Count; _chunksSeen++) _stream.chunks[_chunksSeen].GetComponentsInChildren(true, _numbers);
-                TransformsOfNewNumbers();
+                LiveComponent.TransformsOf(_numbers, _numberAt);
             }
             return;
         }
@@ -277,17 +280,16 @@ public sealed class AutoPilot
         _numbers.Clear();
         _numberAt.Clear();
         level?.GetComponentsInChildren(true, _numbers);
-        TransformsOfNewNumbers();
+        LiveComponent.TransformsOf(_numbers, _numberAt);
         _offers.Clear();
+        _offerAt.Clear();
         level?.GetComponentsInChildren(true, _offers);
+        LiveComponent.TransformsOf(_offers, _offerAt);
         _boxes.Clear();
+        _boxAt.Clear();
         level?.GetComponentsInChildren(true, _boxes);
+        LiveComponent.TransformsOf(_boxes, _boxAt);
         _track.Collect(level);
         _hazards.Collect(level);
-    }
-
-    private void TransformsOfNewNumbers()
-    {
-        for (int i = _numberAt.Count; i < _numbers.Count; i++) _numberAt.Add(_numbers[i].transform);
     }
 }

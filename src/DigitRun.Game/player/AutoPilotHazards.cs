@@ -11,6 +11,10 @@ public sealed class AutoPilotHazards
     private readonly List<Saw> _saws = new(16);
     private readonly List<BoxDecreaser> _boxes = new(16);
     private readonly List<Magnet> _magnets = new(4);
+    // Their transforms, index for index (see LiveComponent.TransformsOf).
+    private readonly List<Transform> _sawAt = new(16);
+    private readonly List<Transform> _boxAt = new(16);
+    private readonly List<Transform> _magnetAt = new(4);
     // The colliders of the saws and boxes, index for index, remembered between frames (see LiveComponent).
     private BoxCollider?[] _sawColliders = Array.Empty<BoxCollider?>();
     private BoxCollider?[] _boxColliders = Array.Empty<BoxCollider?>();
@@ -22,10 +26,18 @@ public sealed class AutoPilotHazards
         _saws.Clear();
         _boxes.Clear();
         _magnets.Clear();
-        if (level == null) return;
-        level.GetComponentsInChildren(true, _magnets);
-        level.GetComponentsInChildren(true, _saws);
-        level.GetComponentsInChildren(true, _boxes);
+        _sawAt.Clear();
+        _boxAt.Clear();
+        _magnetAt.Clear();
+        if (level != null)
+        {
+            level.GetComponentsInChildren(true, _magnets);
+            level.GetComponentsInChildren(true, _saws);
+            level.GetComponentsInChildren(true, _boxes);
+        }
+        LiveComponent.TransformsOf(_magnets, _magnetAt);
+        LiveComponent.TransformsOf(_saws, _sawAt);
+        LiveComponent.TransformsOf(_boxes, _boxAt);
         Forget(ref _sawColliders, _saws.Count);
         Forget(ref _boxColliders, _boxes.Count);
     }
@@ -40,18 +52,20 @@ public sealed class AutoPilotHazards
     public float NearestHazard(float z, float passed, float lookAhead)
     {
         float nearest = float.MaxValue;
-        foreach (var s in _saws)
+        for (int i = 0; i < _saws.Count; i++)
         {
-            float sz = s.transform.position.Z;
-            if (s.isActiveAndEnabled && Ahead(sz, 0.1f, z, passed, lookAhead) && sz < nearest) nearest = sz;
+            if (!_saws[i].isActiveAndEnabled) continue;
+            float sz = _sawAt[i].position.Z;
+            if (Ahead(sz, 0.1f, z, passed, lookAhead) && sz < nearest) nearest = sz;
         }
         for (int i = 0; i < _boxes.Count; i++)
         {
             var b = _boxes[i];
             if (!b.isActiveAndEnabled) continue;
-            float bz = b.transform.position.Z;
+            var t = _boxAt[i];
+            float bz = t.position.Z;
             var box = LiveComponent.Of(b.entity, ref _boxColliders[i]);
-            float halfDepth = box != null ? box.size.Z * 0.5f * b.transform.localScale.Z : 0.5f;
+            float halfDepth = box != null ? box.size.Z * 0.5f * t.localScale.Z : 0.5f;
             if (Ahead(bz, halfDepth, z, passed, lookAhead) && bz < nearest) nearest = bz;
         }
         return nearest;
@@ -63,15 +77,15 @@ public sealed class AutoPilotHazards
         _row.Clear();
         for (int i = 0; i < _saws.Count; i++)
         {
-            var s = _saws[i];
-            if (s.isActiveAndEnabled && MathF.Abs(s.transform.position.Z - hazardZ) <= 1.5f)
-                _row.Add(new Vector2(s.transform.position.X, HalfWidth(LiveComponent.Of(s.entity, ref _sawColliders[i]), s.transform)));
+            var t = _sawAt[i];
+            if (_saws[i].isActiveAndEnabled && MathF.Abs(t.position.Z - hazardZ) <= 1.5f)
+                _row.Add(new Vector2(t.position.X, HalfWidth(LiveComponent.Of(_saws[i].entity, ref _sawColliders[i]), t)));
         }
         for (int i = 0; i < _boxes.Count; i++)
         {
-            var b = _boxes[i];
-            if (b.isActiveAndEnabled && MathF.Abs(b.transform.position.Z - hazardZ) <= 1.5f)
-                _row.Add(new Vector2(b.transform.position.X, HalfWidth(LiveComponent.Of(b.entity, ref _boxColliders[i]), b.transform)));
+            var t = _boxAt[i];
+            if (_boxes[i].isActiveAndEnabled && MathF.Abs(t.position.Z - hazardZ) <= 1.5f)
+                _row.Add(new Vector2(t.position.X, HalfWidth(LiveComponent.Of(_boxes[i].entity, ref _boxColliders[i]), t)));
         }
     }
 
@@ -92,11 +106,12 @@ public sealed class AutoPilotHazards
     public float? MagnetBefore(float rowZ, float z, float passed, float lookAhead)
     {
         float? at = null;
-        foreach (var m in _magnets)
+        for (int i = 0; i < _magnets.Count; i++)
         {
-            float mz = m.transform.position.Z;
+            var t = _magnetAt[i];
+            float mz = t.position.Z;
             // Whether it is still there last: that walks its parents.
-            if (mz > z - passed && mz < rowZ && mz < z + lookAhead && m.entity.activeInHierarchy) at = m.transform.position.X;
+            if (mz > z - passed && mz < rowZ && mz < z + lookAhead && _magnets[i].entity.activeInHierarchy) at = t.position.X;
         }
         return at;
     }
