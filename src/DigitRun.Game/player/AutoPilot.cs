@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DigitRun.Game.Player;
 
 /// <summary>
@@ -27,8 +29,12 @@ public sealed class AutoPilot
     private const float HazardEdge = 2f;
 
     private readonly List<Enemy> _numbers = new(64);
+    // The transforms of the numbers, offers and boxes, index for index (see LiveComponent.TransformsOf).
+    private readonly List<Transform> _numberAt = new(64);
     private readonly List<RVNumber> _offers = new(8);
+    private readonly List<Transform> _offerAt = new(8);
     private readonly List<SurpriseBox> _boxes = new(4);
+    private readonly List<Transform> _boxAt = new(4);
     private readonly AutoPilotTrack _track = new();
     private readonly AutoPilotHazards _hazards = new();
     private Entity? _level;
@@ -37,8 +43,15 @@ public sealed class AutoPilot
     private float _surface;
     private float _half;
     private bool _inAir;
-    // Whether a rewarded advertisement is ready, read once per steer: the lookup may search the scene.
+    // Whether a rewarded advertisement is ready: asked at most once per steer, and only when a pad or an offer
+    // in reach makes it matter, as the answer reaches into the ad manager and both networks.
     private bool _wantsOffer;
+    private bool _offerAsked;
+    // The player's bounce, looked up once per player (see LiveComponent).
+    private PlayerController? _bouncePlayer;
+    private BounceForward? _bounce;
+    // The x and half width of each number of the row, gathered once per lane search.
+    private readonly List<Vector2> _row = new(16);
 
     /// <summary>-1 to steer left, +1 right, 0 to hold.</summary>
     public int Steer()
@@ -46,10 +59,15 @@ public sealed class AutoPilot
         var player = PlayerController.Instance;
         if (player == null || !player.IsAlive || player._isBroken) return 0;
         Refresh();
-        _wantsOffer = WantsHighJump();
+        _offerAsked = false;
         var me = player.transform;
         float x = me.localPosition.X, z = me.position.Z;
-        var bounce = player.entity.GetComponent<BounceForward>();
+        if (!ReferenceEquals(player, _bouncePlayer))
+        {
+            _bouncePlayer = player;
+            _bounce = null;
+        }
+        var bounce = LiveComponent.Of(player.entity, ref _bounce);
         _inAir = bounce != null && bounce.isJump;
         float jumper = me.parent != null ? me.parent.position.Y - BounceForward.RestHeight : me.position.Y;
         _surface = jumper > 1.5f ? JumpPadKind.RaisedHeight : 0f;
@@ -61,20 +79,21 @@ public sealed class AutoPilot
         // The nearest row not yet passed (a row touches until the number is past it): the numbers within a
         // short depth of the closest one, on the surface the number runs on.
         float rowZ = float.MaxValue;
-        foreach (var n in _numbers)
+        for (int i = 0; i < _numbers.Count; i++)
         {
-            if (!OnMySurface(n)) continue;
-            float nz = n.transform.position.Z;
+            if (!OnMySurface(i)) continue;
+            float nz = _numberAt[i].position.Z;
             if (nz > z - PassedDepth && nz < z + lookAhead && nz < rowZ) rowZ = nz;
         }
 
         float bestWorth = -1f, aim = 0f;
         if (rowZ != float.MaxValue)
         {
-            foreach (var n in _numbers)
+            for (int i = 0; i < _numbers.Count; i++)
             {
-                if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
-                float nx = n.transform.position.X;
+                if (!OnMySurface(i) || MathF.Abs(_numberAt[i].position.Z - rowZ) > 1.2f) continue;
+                var n = _numbers[i];
+                float nx = _numberAt[i].position.X;
                 // Safe up to the number: past it there is time to steer out of what follows.
                 if (n.numberWorth <= player.currentValue && n.numberWorth > bestWorth && !NearHighJumpPad(nx, z)
                     && _track.Safe(nx, z, _surface, _half, _inAir, MathF.Max(0.5f, rowZ - z + ReachPast)))
@@ -104,10 +123,11 @@ public sealed class AutoPilot
     // nearest the aim, then the one nearest where the player is.
     private float ClearLane(float hazardZ, float x, float z, float body, float want)
     {
+        _hazards.TakeRow(hazardZ);
         float best = x, bestScore = float.MinValue;
         for (float lane = -HazardEdge; lane <= HazardEdge + 1e-3f; lane += HazardStep)
         {
-            float room = _hazards.Room(hazardZ, lane, x, body, out bool crosses);
+            float room = _hazards.Room(lane, x, body, out bool crosses);
             float score = 4f * MathF.Min(room, Clearance) - (crosses ? 3f : 0f) - 0.3f * MathF.Abs(lane - want) - 0.1f * MathF.Abs(lane - x);
             if (!_track.Safe(lane, z, _surface, _half, _inAir) || NearHighJumpPad(lane, z)) score -= 10f;
             if (score > bestScore)
@@ -125,41 +145,42 @@ public sealed class AutoPilot
     {
         if (rowZ > z + 1.2f) return false;
         float lo = MathF.Min(x, aim), hi = MathF.Max(x, aim);
-        foreach (var n in _numbers)
+        for (int i = 0; i < _numbers.Count; i++)
         {
-            if (!OnMySurface(n) || n.numberWorth <= value || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
+            var n = _numbers[i];
+            if (!OnMySurface(i) || n.numberWorth <= value || MathF.Abs(_numberAt[i].position.Z - rowZ) > 1.2f) continue;
             float reach = _half + MathF.Max(0.21f, DigitCount(n.numberWorth) * 0.225f);
-            float nx = n.transform.position.X;
+            float nx = _numberAt[i].position.X;
             if (nx + reach > lo && nx - reach < hi && MathF.Abs(nx - x) >= reach) return true;
         }
         return false;
     }
 
-    private bool OnMySurface(Enemy n) => n.isActiveAndEnabled && MathF.Abs(n.transform.position.Y - _surface) < 1f;
+    private bool OnMySurface(int i) => _numbers[i].isActiveAndEnabled && MathF.Abs(_numberAt[i].position.Y - _surface) < 1f;
 
     // A high-jump pad just ahead: its lane when the offer would pay; otherwise null (and its lane counts as a wall).
     private float? HighJumpAhead(float z)
     {
-        if (!_wantsOffer) return null;
         foreach (var p in _track.Pads)
         {
             if (!p.isHighJump || !p.isActiveAndEnabled) continue;
             var at = p.transform.position;
-            if (at.Z > z && at.Z < z + 4f && MathF.Abs(at.Y - _surface) < 0.5f) return at.X;
+            if (at.Z > z && at.Z < z + 4f && MathF.Abs(at.Y - _surface) < 0.5f) return WantsOffer() ? at.X : null;
         }
         return null;
     }
 
+    // Where an offer stands is asked before whether it is still up: the second walks its parents.
     private float? OfferAhead(float z, int value)
     {
-        if (!_wantsOffer) return null;
         float? best = null;
         long bestGain = 0;
-        foreach (var o in _offers)
+        for (int i = 0; i < _offers.Count; i++)
         {
-            if (o.objToTurnOff == null || !o.objToTurnOff.activeInHierarchy) continue;
-            var at = o.transform.position;
+            var o = _offers[i];
+            var at = _offerAt[i].position;
             if (at.Z < z || at.Z > z + 3.5f || MathF.Abs(at.Y - _surface) > 0.5f) continue;
+            if (o.objToTurnOff == null || !o.objToTurnOff.activeInHierarchy) continue;
             long gain = o is RVMultiplier ? (long)value * (o.numberWorth - 1) : o.numberWorth;
             if (gain > bestGain)
             {
@@ -167,29 +188,35 @@ public sealed class AutoPilot
                 best = at.X;
             }
         }
-        foreach (var b in _boxes)
+        for (int i = 0; i < _boxes.Count; i++)
         {
-            if (b.surpriseBox == null || !b.surpriseBox.activeInHierarchy) continue;
-            var at = b.transform.position;
-            if (at.Z > z && at.Z < z + 3.5f && MathF.Abs(at.Y - _surface) < 0.5f && SurpriseBox.MinBonus > bestGain) best = at.X;
+            var b = _boxes[i];
+            var at = _boxAt[i].position;
+            if (at.Z > z && at.Z < z + 3.5f && MathF.Abs(at.Y - _surface) < 0.5f && SurpriseBox.MinBonus > bestGain
+                && b.surpriseBox != null && b.surpriseBox.activeInHierarchy) best = at.X;
         }
-        return best;
+        return best != null && WantsOffer() ? best : null;
     }
 
-    private static bool WantsHighJump()
+    private bool WantsOffer()
     {
-        var ads = AdsManager.Instance;
-        return ads != null && ads.IsRewardedAdLoaded();
+        if (!_offerAsked)
+        {
+            var ads = AdsManager.Instance;
+            _wantsOffer = ads != null && ads.IsRewardedAdLoaded();
+            _offerAsked = true;
+        }
+        return _wantsOffer;
     }
 
+    // A high-jump pad in the lane just ahead, which counts as a wall while no offer would pay.
     private bool NearHighJumpPad(float lane, float z)
     {
-        if (_wantsOffer) return false;
         foreach (var p in _track.Pads)
         {
             if (!p.isHighJump || !p.isActiveAndEnabled) continue;
             var at = p.transform.position;
-            if (at.Z > z - 0.5f && at.Z < z + 3f && MathF.Abs(at.X - lane) < 0.45f + _half && MathF.Abs(at.Y - _surface) < 0.5f) return true;
+            if (at.Z > z - 0.5f && at.Z < z + 3f && MathF.Abs(at.X - lane) < 0.45f + _half && MathF.Abs(at.Y - _surface) < 0.5f) return !WantsOffer();
         }
         return false;
     }
@@ -198,18 +225,21 @@ public sealed class AutoPilot
     // numbers) and near where the player is, so it does not cross a danger to reach the other side.
     private float SafestLane(float rowZ, float x, float z, float body)
     {
+        _row.Clear();
+        if (rowZ != float.MaxValue)
+        {
+            for (int i = 0; i < _numbers.Count; i++)
+            {
+                var at = _numberAt[i];
+                if (!OnMySurface(i) || MathF.Abs(at.position.Z - rowZ) > 1.2f) continue;
+                _row.Add(new Vector2(at.position.X, AutoPilotHazards.HalfWidth(_numbers[i].GetComponent<BoxCollider>(), at)));
+            }
+        }
         float best = x, bestScore = float.MinValue;
         for (float lane = -Edge; lane <= Edge + 0.01f; lane += LaneStep)
         {
             float gap = 2f;
-            if (rowZ != float.MaxValue)
-            {
-                foreach (var n in _numbers)
-                {
-                    if (!OnMySurface(n) || MathF.Abs(n.transform.position.Z - rowZ) > 1.2f) continue;
-                    gap = MathF.Min(gap, MathF.Abs(n.transform.position.X - lane) - AutoPilotHazards.HalfWidth(n.GetComponent<BoxCollider>(), n.transform) - body);
-                }
-            }
+            foreach (var n in _row) gap = MathF.Min(gap, MathF.Abs(n.X - lane) - n.Y - body);
             float score = gap - 0.5f * MathF.Abs(lane - x);
             if (!_track.Safe(lane, z, _surface, _half, _inAir) || NearHighJumpPad(lane, z)) score -= 10f;
             if (score > bestScore)
@@ -240,6 +270,7 @@ public sealed class AutoPilot
             if (_stream != null && _stream.chunks.Count > _chunksSeen)
             {
                 for (; _chunksSeen < _stream.chunks.Count; _chunksSeen++) _stream.chunks[_chunksSeen].GetComponentsInChildren(true, _numbers);
+                LiveComponent.TransformsOf(_numbers, _numberAt);
             }
             return;
         }
@@ -247,11 +278,17 @@ public sealed class AutoPilot
         _stream = level?.GetComponent<LevelBuildAhead>();
         _chunksSeen = _stream?.chunks.Count ?? 0;
         _numbers.Clear();
+        _numberAt.Clear();
         level?.GetComponentsInChildren(true, _numbers);
+        LiveComponent.TransformsOf(_numbers, _numberAt);
         _offers.Clear();
+        _offerAt.Clear();
         level?.GetComponentsInChildren(true, _offers);
+        LiveComponent.TransformsOf(_offers, _offerAt);
         _boxes.Clear();
+        _boxAt.Clear();
         level?.GetComponentsInChildren(true, _boxes);
+        LiveComponent.TransformsOf(_boxes, _boxAt);
         _track.Collect(level);
         _hazards.Collect(level);
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DigitRun.Game.Player;
 
 /// <summary>
@@ -9,55 +11,94 @@ public sealed class AutoPilotHazards
     private readonly List<Saw> _saws = new(16);
     private readonly List<BoxDecreaser> _boxes = new(16);
     private readonly List<Magnet> _magnets = new(4);
+    // Their transforms, index for index (see LiveComponent.TransformsOf).
+    private readonly List<Transform> _sawAt = new(16);
+    private readonly List<Transform> _boxAt = new(16);
+    private readonly List<Transform> _magnetAt = new(4);
+    // The colliders of the saws and boxes, index for index, remembered between frames (see LiveComponent).
+    private BoxCollider?[] _sawColliders = Array.Empty<BoxCollider?>();
+    private BoxCollider?[] _boxColliders = Array.Empty<BoxCollider?>();
+    // The x and half width of each saw, then each box, of the row that Room measures against.
+    private readonly List<Vector2> _row = new(16);
 
     public void Collect(Entity? level)
     {
         _saws.Clear();
         _boxes.Clear();
         _magnets.Clear();
-        if (level == null) return;
-        level.GetComponentsInChildren(true, _magnets);
-        level.GetComponentsInChildren(true, _saws);
-        level.GetComponentsInChildren(true, _boxes);
+        _sawAt.Clear();
+        _boxAt.Clear();
+        _magnetAt.Clear();
+        if (level != null)
+        {
+            level.GetComponentsInChildren(true, _magnets);
+            level.GetComponentsInChildren(true, _saws);
+            level.GetComponentsInChildren(true, _boxes);
+        }
+        LiveComponent.TransformsOf(_magnets, _magnetAt);
+        LiveComponent.TransformsOf(_saws, _sawAt);
+        LiveComponent.TransformsOf(_boxes, _boxAt);
+        Forget(ref _sawColliders, _saws.Count);
+        Forget(ref _boxColliders, _boxes.Count);
+    }
+
+    private static void Forget(ref BoxCollider?[] colliders, int count)
+    {
+        if (colliders.Length < count) colliders = new BoxCollider?[count];
+        else Array.Clear(colliders);
     }
 
     /// <summary>The z of the nearest saw or live box whose far side the number at z has not yet passed, or MaxValue.</summary>
     public float NearestHazard(float z, float passed, float lookAhead)
     {
         float nearest = float.MaxValue;
-        foreach (var s in _saws)
+        for (int i = 0; i < _saws.Count; i++)
         {
-            float sz = s.transform.position.Z;
-            if (s.isActiveAndEnabled && Ahead(sz, 0.1f, z, passed, lookAhead) && sz < nearest) nearest = sz;
+            if (!_saws[i].isActiveAndEnabled) continue;
+            float sz = _sawAt[i].position.Z;
+            if (Ahead(sz, 0.1f, z, passed, lookAhead) && sz < nearest) nearest = sz;
         }
-        foreach (var b in _boxes)
+        for (int i = 0; i < _boxes.Count; i++)
         {
+            var b = _boxes[i];
             if (!b.isActiveAndEnabled) continue;
-            float bz = b.transform.position.Z;
-            if (Ahead(bz, HalfDepth(b), z, passed, lookAhead) && bz < nearest) nearest = bz;
+            var t = _boxAt[i];
+            float bz = t.position.Z;
+            var box = LiveComponent.Of(b.entity, ref _boxColliders[i]);
+            float halfDepth = box != null ? box.size.Z * 0.5f * t.localScale.Z : 0.5f;
+            if (Ahead(bz, halfDepth, z, passed, lookAhead) && bz < nearest) nearest = bz;
         }
         return nearest;
     }
 
+    /// <summary>Gathers the saws and live boxes of the row at <paramref name="hazardZ"/>, for <see cref="Room"/>.</summary>
+    public void TakeRow(float hazardZ)
+    {
+        _row.Clear();
+        for (int i = 0; i < _saws.Count; i++)
+        {
+            var t = _sawAt[i];
+            if (_saws[i].isActiveAndEnabled && MathF.Abs(t.position.Z - hazardZ) <= 1.5f)
+                _row.Add(new Vector2(t.position.X, HalfWidth(LiveComponent.Of(_saws[i].entity, ref _sawColliders[i]), t)));
+        }
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            var t = _boxAt[i];
+            if (_boxes[i].isActiveAndEnabled && MathF.Abs(t.position.Z - hazardZ) <= 1.5f)
+                _row.Add(new Vector2(t.position.X, HalfWidth(LiveComponent.Of(_boxes[i].entity, ref _boxColliders[i]), t)));
+        }
+    }
+
     /// <summary>
     /// Room between the sides of a number of half width <paramref name="half"/> at <paramref name="lane"/> and the
-    /// hazards of the row at <paramref name="hazardZ"/>; <paramref name="crosses"/> says whether going there from
-    /// <paramref name="x"/> sweeps across one of them (from clear of it on one side to its other side).
+    /// hazards of the row last taken (<see cref="TakeRow"/>); <paramref name="crosses"/> says whether going there
+    /// from <paramref name="x"/> sweeps across one of them (from clear of it on one side to its other side).
     /// </summary>
-    public float Room(float hazardZ, float lane, float x, float half, out bool crosses)
+    public float Room(float lane, float x, float half, out bool crosses)
     {
         float room = float.MaxValue;
         crosses = false;
-        foreach (var s in _saws)
-        {
-            if (s.isActiveAndEnabled && MathF.Abs(s.transform.position.Z - hazardZ) <= 1.5f)
-                Measure(s.transform.position.X, HalfWidth(s.GetComponent<BoxCollider>(), s.transform), lane, x, half, ref room, ref crosses);
-        }
-        foreach (var b in _boxes)
-        {
-            if (b.isActiveAndEnabled && MathF.Abs(b.transform.position.Z - hazardZ) <= 1.5f)
-                Measure(b.transform.position.X, HalfWidth(b.GetComponent<BoxCollider>(), b.transform), lane, x, half, ref room, ref crosses);
-        }
+        foreach (var h in _row) Measure(h.X, h.Y, lane, x, half, ref room, ref crosses);
         return room;
     }
 
@@ -65,10 +106,12 @@ public sealed class AutoPilotHazards
     public float? MagnetBefore(float rowZ, float z, float passed, float lookAhead)
     {
         float? at = null;
-        foreach (var m in _magnets)
+        for (int i = 0; i < _magnets.Count; i++)
         {
-            float mz = m.transform.position.Z;
-            if (m.entity.activeInHierarchy && mz > z - passed && mz < rowZ && mz < z + lookAhead) at = m.transform.position.X;
+            var t = _magnetAt[i];
+            float mz = t.position.Z;
+            // Whether it is still there last: that walks its parents.
+            if (mz > z - passed && mz < rowZ && mz < z + lookAhead && _magnets[i].entity.activeInHierarchy) at = t.position.X;
         }
         return at;
     }
@@ -85,10 +128,4 @@ public sealed class AutoPilotHazards
 
     /// <summary>Half the width of a box collider on a transform; 0.5 without one.</summary>
     public static float HalfWidth(BoxCollider? box, Transform t) => box != null ? box.size.X * 0.5f * t.localScale.X : 0.5f;
-
-    private static float HalfDepth(BoxDecreaser b)
-    {
-        var box = b.GetComponent<BoxCollider>();
-        return box != null ? box.size.Z * 0.5f * b.transform.localScale.Z : 0.5f;
-    }
 }

@@ -41,6 +41,14 @@ public sealed class NumberSystem : Component
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>
+    /// Changes whenever <see cref="GetDigitsMaterial"/> may answer differently for the same side: another number
+    /// system in charge (one that is destroyed stops being in charge), the saved theme written, or its store
+    /// replaced. The number data and its themes are content, made with the scene and never changed; so a track
+    /// number whose side and look are as they were has nothing to recolour, and asks without reaching them.
+    /// </summary>
+    public static DigitLook CurrentLook => new(_instance, GlobalPrefs.CurrentThemeWrites, KeyValueStore.Current);
+
     private static NumberSystem? FindController() => SceneManager.FindObjectOfType<NumberSystem>();
 
     public static DigitsData[] UpdateNumberDigits(int number, CharacterType characterType)

@@ -70,6 +70,24 @@ public sealed class NumberSystemTests : IDisposable
         Assert.Equal(0, data.themeIndex);
     }
 
+    // Track numbers recolour only when their side or this look changed, so the look must change with everything
+    // at run time that can change the material of a side.
+    [Fact]
+    public void The_look_changes_with_the_saved_theme_its_store_and_the_number_system_in_charge()
+    {
+        void Changes(Action change)
+        {
+            var before = NumberSystem.CurrentLook;
+            Assert.Equal(before, NumberSystem.CurrentLook);
+            change();
+            Assert.NotEqual(before, NumberSystem.CurrentLook);
+        }
+        Changes(() => Morvane.Tools.GlobalPrefs.CurrentTheme = Morvane.Tools.GlobalPrefs.CurrentTheme);
+        Changes(() => KeyValueStore.Current = new InMemoryKeyValueStore());
+        Changes(() => Entity.DestroyImmediate(NumberSystem._numberSystem!.entity));
+        Changes(() => new Entity("Other").AddComponent<NumberSystem>());
+    }
+
     // The digit meshes are closed solids: every triangle must face out from the digit's stroke centre plane
     // on the front and back, or the back-face culling renderer would show holes.
     [Theory]

@@ -56,6 +56,48 @@ public sealed class CollectableTests
         Assert.Same(theme.NegativeMaterials, Look(three));
     }
 
+    // A number writes its digits only when their material changes, so every input of that material, and every
+    // other writer of the digits, must still show through: the theme, the player's value, the outline and a
+    // number switched off and on while the theme changed.
+    [Fact]
+    public void A_number_follows_the_theme_the_value_and_its_outline_though_it_writes_only_on_change()
+    {
+        using var run = new GameSceneRun([Number(3, 4f)]);
+        var themes = GameAssets.Numbers.themes;
+        var number = NumberAt(4f);
+        var renderer = number.enemyDigit[0].meshRenderer!;
+        void Shows(Material? plain, bool outlined)
+        {
+            Assert.Same(plain, OutlineMaterials.Plain(renderer.material!));
+            Assert.Equal(outlined, renderer.material!.outlineWidth > 0f);
+        }
+        run.Host.Step(3);
+        Shows(themes[0].NegativeMaterials, outlined: true);
+
+        GlobalPrefs.CurrentTheme = 1;
+        run.Host.Step();
+        Shows(themes[1].NegativeMaterials, outlined: true);
+        GameSceneRun.Player.currentValue = 3;
+        run.Host.Step();
+        Shows(themes[1].PositiveMaterials, outlined: true);
+
+        GameSceneRun.Player.transform.localPosition = Vector3.Zero;
+        Follower.SetDistance(20f);
+        run.Host.Step(3);
+        Assert.All(number._digitOutline, o => Assert.False(o.enabled));
+        Shows(themes[1].PositiveMaterials, outlined: false);
+
+        number.entity.SetActive(false);
+        GlobalPrefs.CurrentTheme = 0;
+        run.Host.Step();
+        number.entity.SetActive(true);
+        run.Host.Step();
+        Shows(themes[0].PositiveMaterials, outlined: false);
+        GameSceneRun.Player.currentValue = 2;
+        run.Host.Step();
+        Shows(themes[0].NegativeMaterials, outlined: false);
+    }
+
     [Fact]
     public void Numbers_near_the_player_show_outlines_and_lose_them_behind_it()
     {
