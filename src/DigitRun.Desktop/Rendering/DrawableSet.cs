@@ -77,6 +77,9 @@ internal sealed class DrawableSet
     /// Takes this frame's renderers: renderers without a mesh, a material or any vertices are left out; a slot is
     /// in view when its sphere, grown by the outline width, meets the frustum.
     /// </summary>
+    // Far enough ahead for the loads to arrive in time, near enough that they are still cached when used.
+    private const int PrefetchAhead = 6;
+
     public void Collect(List<MeshRenderer> renderers, Vector3 camPos, in ViewFrustum frustum)
     {
         if (_renderer.Length < renderers.Count) Grow(Math.Max(renderers.Count, _renderer.Length * 2));
@@ -88,6 +91,9 @@ internal sealed class DrawableSet
         float reach = 0f;
         for (int i = 0; i < renderers.Count; i++)
         {
+            // The renderer and the transform a few slots on are loaded while this one is checked.
+            if (i + PrefetchAhead < renderers.Count) CachePrefetch.Lines(renderers[i + PrefetchAhead], 2);
+            if (n + PrefetchAhead < Count) CachePrefetch.Lines(_transform[n + PrefetchAhead], 4);
             var r = renderers[i];
             var mesh = r.mesh;
             var material = r.material;
