@@ -64,8 +64,7 @@ public sealed class AutoPilotHazards
             if (!b.isActiveAndEnabled) continue;
             var t = _boxAt[i];
             float bz = t.position.Z;
-            var box = LiveComponent.Of(b.entity, ref _boxColliders[i]);
-            float halfDepth = box != null ? box.size.Z * 0.5f * t.localScale.Z : 0.5f;
+            float halfDepth = HalfDepth(LiveComponent.Of(b.entity, ref _boxColliders[i]), t);
             if (Ahead(bz, halfDepth, z, passed, lookAhead) && bz < nearest) nearest = bz;
         }
         return nearest;
@@ -128,4 +127,7 @@ public sealed class AutoPilotHazards
 
     /// <summary>Half the width of a box collider on a transform; 0.5 without one.</summary>
     public static float HalfWidth(BoxCollider? box, Transform t) => box != null ? box.size.X * 0.5f * t.localScale.X : 0.5f;
+
+    /// <summary>Half the depth of a box collider on a transform; 0.5 without one.</summary>
+    private static float HalfDepth(BoxCollider? box, Transform t) => box != null ? box.size.Z * 0.5f * t.localScale.Z : 0.5f;
 }
