@@ -7,6 +7,9 @@ public sealed class Entity
     internal readonly List<Component> components = new(4);
     // The calls any of the components takes part in, so a trigger call for an entity where none handles it stops here.
     internal FrameCalls componentCalls;
+    // The components that take a trigger call, in the order added (see TriggerContacts.AddReceiver).
+    internal Component[] triggerReceivers = [];
+    internal int triggerReceiverCount;
     internal Scene? scene;
     internal bool destroyPending;
 
@@ -80,6 +83,7 @@ public sealed class Entity
         c.Attach(this);
         components.Add(c);
         componentCalls |= c.frameCalls;
+        if ((c.frameCalls & TriggerContacts.Calls) != 0) TriggerContacts.AddReceiver(this, c);
         if (activeInHierarchy) Lifecycle.Wake(c);
         return c;
     }

@@ -27,25 +27,45 @@ internal static class TriggerContacts
         public Entity? bodyEntityB;
     }
 
-    /// <summary>Collects the broad phase's candidates into a reused buffer.</summary>
+    /// <summary>
+    /// Takes the broad phase's candidates for one collider on a body as the query finds them, in its order, and
+    /// keeps the pairs that overlap exactly; nothing is buffered between the query and the tests.
+    /// </summary>
     private struct CandidateSink : ISink<IDynamicTreeProxy>
     {
+        public ColliderShape xs;
+        public Collider x;
+        public JQuaternion xOri;
+        public JVector xPos;
+
         public void Add(in IDynamicTreeProxy item)
         {
-            if (s_candidateCount == s_candidates.Length) Array.Resize(ref s_candidates, s_candidates.Length * 2);
-            s_candidates[s_candidateCount++] = item;
+            if (item is not ColliderShape ys) return;
+            var y = ys.collider;
+            if (y == x || (!x.isTrigger && !y.isTrigger)) return;
+            if (y.owner == x.owner) return;
+            // Both on bodies: each finds the other, the lower id keeps the pair.
+            if (y.owner != null && y.id < x.id) return;
+            if (PhysicsWorld.LayersIgnored(x.entity.layer, y.entity.layer)) return;
+            var yb = ys.RigidBody;
+            if (yb == null) return;
+            var yPos = yb.Position;
+            var yOri = yb.Orientation;
+            if (!NarrowPhase.Overlap(xs, ys, xOri, yOri, xPos, yPos)) return;
+            TriggerContacts.Add(x, y);
         }
     }
 
+    // A step's pairs in the order found; s_keys holds their keys ascending and s_order where each key's pair is,
+    // so sorting moves plain numbers rather than the pairs' references.
     private static ulong[] s_keys = new ulong[64];
+    private static int[] s_order = new int[64];
     private static Pair[] s_pairs = new Pair[64];
     private static int s_count;
     private static ulong[] s_prevKeys = new ulong[64];
+    private static int[] s_prevOrder = new int[64];
     private static Pair[] s_prevPairs = new Pair[64];
     private static int s_prevCount;
-    private static IDynamicTreeProxy[] s_candidates = new IDynamicTreeProxy[32];
-    private static int s_candidateCount;
-    private static Component[] s_receivers = new Component[16];
 
     /// <summary>Number of trigger pairs touching after the last step.</summary>
     internal static int Count => s_prevCount;
@@ -61,7 +81,7 @@ internal static class TriggerContacts
             var shapes = bodies[j].body!.Shapes;
             for (int i = 0; i < shapes.Count; i++) DetectFor((ColliderShape)shapes[i], tree);
         }
-        Array.Sort(s_keys, s_pairs, 0, s_count);
+        SortKeys(s_keys, s_order, s_count);
     }
 
     /// <summary>The pairs of one collider on a body with the shapes near it.</summary>
@@ -71,30 +91,33 @@ internal static class TriggerContacts
         if (x.owner == null) return;
         var xb = xs.RigidBody;
         if (xb == null) return;
-        var xPos = xb.Position;
-        var xOri = xb.Orientation;
-        xs.CalculateBoundingBox(xOri, xPos, out JBoundingBox box);
-
-        s_candidateCount = 0;
-        var sink = new CandidateSink();
+        var sink = new CandidateSink { xs = xs, x = x, xPos = xb.Position, xOri = xb.Orientation };
+        xs.CalculateBoundingBox(sink.xOri, sink.xPos, out JBoundingBox box);
         tree.Query(ref sink, box);
-        for (int k = 0; k < s_candidateCount; k++)
+    }
+
+    /// <summary>Sorts the keys ascending and their pair indices with them. Keys are unique (each pair is kept by
+    /// one side only), so the order is the one any sort gives; a step has a handful, found mostly in order.</summary>
+    private static void SortKeys(ulong[] keys, int[] order, int n)
+    {
+        if (n > 32)
         {
-            var proxy = s_candidates[k];
-            s_candidates[k] = null!;
-            if (proxy is not ColliderShape ys) continue;
-            var y = ys.collider;
-            if (y == x || (!x.isTrigger && !y.isTrigger)) continue;
-            if (y.owner == x.owner) continue;
-            // Both on bodies: each finds the other, the lower id keeps the pair.
-            if (y.owner != null && y.id < x.id) continue;
-            if (PhysicsWorld.LayersIgnored(x.entity.layer, y.entity.layer)) continue;
-            var yb = ys.RigidBody;
-            if (yb == null) continue;
-            var yPos = yb.Position;
-            var yOri = yb.Orientation;
-            if (!NarrowPhase.Overlap(xs, ys, xOri, yOri, xPos, yPos)) continue;
-            Add(x, y);
+            Array.Sort(keys, order, 0, n);
+            return;
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var key = keys[i];
+            var at = order[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                order[j + 1] = order[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            order[j + 1] = at;
         }
     }
 
@@ -103,10 +126,12 @@ internal static class TriggerContacts
         if (s_count == s_keys.Length)
         {
             Array.Resize(ref s_keys, s_keys.Length * 2);
+            Array.Resize(ref s_order, s_order.Length * 2);
             Array.Resize(ref s_pairs, s_pairs.Length * 2);
         }
         var (a, b) = x.id < y.id ? (x, y) : (y, x);
         s_keys[s_count] = ((ulong)(uint)a.id << 32) | (uint)b.id;
+        s_order[s_count] = s_count;
         s_pairs[s_count] = new Pair
         {
             a = a,
@@ -131,17 +156,17 @@ internal static class TriggerContacts
         {
             if (j >= s_prevCount || (i < s_count && s_keys[i] < s_prevKeys[j]))
             {
-                Deliver(ref s_pairs[i], Kind.Enter);
+                Deliver(ref s_pairs[s_order[i]], Kind.Enter);
                 i++;
             }
             else if (i >= s_count || s_prevKeys[j] < s_keys[i])
             {
-                Deliver(ref s_prevPairs[j], Kind.Exit);
+                Deliver(ref s_prevPairs[s_prevOrder[j]], Kind.Exit);
                 j++;
             }
             else
             {
-                Deliver(ref s_pairs[i], Kind.Stay);
+                Deliver(ref s_pairs[s_order[i]], Kind.Stay);
                 i++;
                 j++;
             }
@@ -150,6 +175,7 @@ internal static class TriggerContacts
         // This step's pairs become the last step's; drop the references the old ones held.
         Array.Clear(s_prevPairs, 0, s_prevCount);
         (s_keys, s_prevKeys) = (s_prevKeys, s_keys);
+        (s_order, s_prevOrder) = (s_prevOrder, s_order);
         (s_pairs, s_prevPairs) = (s_prevPairs, s_pairs);
         s_prevCount = s_count;
         s_count = 0;
@@ -159,9 +185,7 @@ internal static class TriggerContacts
     {
         Array.Clear(s_pairs);
         Array.Clear(s_prevPairs);
-        Array.Clear(s_candidates);
-        Array.Clear(s_receivers);
-        s_count = s_prevCount = s_candidateCount = 0;
+        s_count = s_prevCount = 0;
     }
 
     private static void Deliver(ref Pair p, Kind kind)
@@ -176,20 +200,38 @@ internal static class TriggerContacts
         if (bodyB != null) DeliverTo(bodyB, a, kind);
     }
 
+    /// <summary>The calls that make a component one of its entity's trigger receivers.</summary>
+    internal const FrameCalls Calls = FrameCalls.TriggerEnter | FrameCalls.TriggerStay | FrameCalls.TriggerExit;
+
+    /// <summary>
+    /// Adds a component that takes a trigger call to its entity's receivers. The list only grows at its end (a
+    /// destroyed component stays in it, never to run again, and is passed over), so a call in progress that walks
+    /// the first n while a handler adds a component still sees exactly the components present when it began.
+    /// </summary>
+    internal static void AddReceiver(Entity e, Component c)
+    {
+        var receivers = e.triggerReceivers;
+        if (e.triggerReceiverCount == receivers.Length)
+        {
+            // A new array, not a resize in place: a call in progress keeps walking the old one.
+            var grown = new Component[Math.Max(2, receivers.Length * 2)];
+            Array.Copy(receivers, grown, e.triggerReceiverCount);
+            e.triggerReceivers = receivers = grown;
+        }
+        receivers[e.triggerReceiverCount++] = c;
+    }
+
     /// <summary>Calls every running component of <paramref name="e"/> that handles the call; one that throws is logged and the rest still run.</summary>
     private static void DeliverTo(Entity e, Collider other, Kind kind)
     {
         var calls = kind == Kind.Enter ? FrameCalls.TriggerEnter : kind == Kind.Stay ? FrameCalls.TriggerStay : FrameCalls.TriggerExit;
         if ((e.componentCalls & calls) == 0) return;
-        var comps = e.components;
-        int n = comps.Count;
-        if (s_receivers.Length < n) s_receivers = new Component[Math.Max(n, s_receivers.Length * 2)];
         // A call may add or remove components; the ones present now get this call.
-        comps.CopyTo(s_receivers);
+        var receivers = e.triggerReceivers;
+        int n = e.triggerReceiverCount;
         for (int i = 0; i < n; i++)
         {
-            var c = s_receivers[i];
-            s_receivers[i] = null!;
+            var c = receivers[i];
             // A component whose type leaves the call to the empty base is not called.
             if ((c.frameCalls & calls) == 0 || !c.running) continue;
             try

@@ -184,4 +184,58 @@ public sealed class TriggerContactTests : IDisposable
         box.center = new Vector3(1f, 0f, 0f);
         Assert.Equal(new[] { "player.Enter:zone", "zone.Enter:player" }, StepAndTake());
     }
+
+    /// <summary>Logs its label on every stay; the first one it hears makes the change its case names.</summary>
+    private sealed class Changer : Component
+    {
+        public string change = "";
+        public Component? later;
+        private bool _changed;
+
+        protected internal override void OnTriggerStay(Collider other)
+        {
+            TriggerRecorder.Calls.Add("changer");
+            if (_changed) return;
+            _changed = true;
+            switch (change)
+            {
+                case "add": entity.AddComponent<Labelled>().label = "added"; break;
+                case "disable": ((Labelled)later!).enabled = false; break;
+                case "destroy": Entity.Destroy(later); break;
+            }
+        }
+    }
+
+    private sealed class Labelled : Component
+    {
+        public string label = "";
+
+        protected internal override void OnTriggerStay(Collider other) => TriggerRecorder.Calls.Add(label);
+    }
+
+    // The zone's receivers are the changer, "later" and as many more as the case adds before the contact; with
+    // none more, the changer's add grows the entity's list of receivers while the call walks it.
+    [Theory]
+    [InlineData("add", 0, "changer later", "changer later added")]
+    [InlineData("add", 1, "changer later more", "changer later more added")]
+    [InlineData("disable", 0, "changer", "changer")]
+    [InlineData("destroy", 1, "changer later more", "changer more")]
+    public void A_handler_changing_its_entity_during_a_call_leaves_that_call_to_the_components_present_at_its_start(
+        string change, int more, string during, string after)
+    {
+        var zone = PhysicsFixture.Box("zone", Vector3.Zero, Vector3.One, trigger: true);
+        var changer = zone.entity.AddComponent<Changer>();
+        var later = zone.entity.AddComponent<Labelled>();
+        later.label = "later";
+        for (int i = 0; i < more; i++) zone.entity.AddComponent<Labelled>().label = "more";
+        changer.change = change;
+        changer.later = later;
+        PhysicsFixture.Body("player", Vector3.Zero, new Vector3(0.5f), kinematic: true);
+        _host.Step(); // the enter
+
+        _host.Step();
+        Assert.Equal(during, string.Join(' ', TriggerRecorder.Take()));
+        _host.Step();
+        Assert.Equal(after, string.Join(' ', TriggerRecorder.Take()));
+    }
 }
