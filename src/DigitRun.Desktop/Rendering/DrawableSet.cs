@@ -109,7 +109,9 @@ internal sealed class DrawableSet
             var material = _material[i]!;
             var s = _sphere[i];
             var center = new Vector3(s.X, s.Y, s.Z);
-            if (frustum.Intersects(center, s.W + material.outlineWidth))
+            // Placed once for both tests: in view, and casting a disc that can be in view.
+            var place = frustum.Place(center);
+            if (frustum.Meets(place, s.W + material.outlineWidth))
             {
                 visible++;
                 if (material.color.a < 0.999f)
@@ -119,7 +121,7 @@ internal sealed class DrawableSet
                 }
                 else opaque.Add(i);
             }
-            if (_castShadows[i] && frustum.Intersects(center, _shadowReach[i]))
+            if (_castShadows[i] && frustum.Meets(place, _shadowReach[i]))
             {
                 casters.Add(i);
                 reach = MathF.Max(reach, _shadowReach[i]);
