@@ -137,7 +137,7 @@ internal sealed unsafe class GlyphFont
     public void Draw3D(string text, Vector3 origin, Vector3 right, Vector3 up, float size, RlColor color, DigitRun.Engine.Rendering.TextAlignment alignment, Vector2 offset)
     {
         Layout(text, size, alignment);
-        DrawLaidOut<RlglQuads>(origin, right, up, color, offset);
+        DrawLaidOut(origin, right, up, color, offset);
     }
 
     // The last laid-out text: per glyph its quad relative to the pen and its texture corners, then the pen's advance.
@@ -207,12 +207,12 @@ internal sealed unsafe class GlyphFont
     }
 
     /// <summary>Draws the text of the last <see cref="Layout"/> as <see cref="Draw3D"/> would, moved by <paramref name="offset"/>.</summary>
-    public void DrawLaidOut<TQuads>(Vector3 origin, Vector3 right, Vector3 up, RlColor color, Vector2 offset) where TQuads : IQuadVertices
+    public void DrawLaidOut(Vector3 origin, Vector3 right, Vector3 up, RlColor color, Vector2 offset)
     {
         float y = _top + offset.Y;
         Rlgl.SetTexture(Font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        TQuads.Color(color.R, color.G, color.B, color.A);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         int line = 0;
         float x = _lineStart[0] + offset.X;
         for (int i = 0; i < _placedCount; i++)
@@ -231,10 +231,10 @@ internal sealed unsafe class GlyphFont
                 float x1 = x0 + p.width;
                 float y1 = y0 + p.height;
                 // Layout y grows downwards; the world's up is the other way.
-                Corner<TQuads>(origin, right, up, x0, y0, p.u0, p.v0);
-                Corner<TQuads>(origin, right, up, x0, y1, p.u0, p.v1);
-                Corner<TQuads>(origin, right, up, x1, y1, p.u1, p.v1);
-                Corner<TQuads>(origin, right, up, x1, y0, p.u1, p.v0);
+                Corner(origin, right, up, x0, y0, p.u0, p.v0);
+                Corner(origin, right, up, x0, y1, p.u0, p.v1);
+                Corner(origin, right, up, x1, y1, p.u1, p.v1);
+                Corner(origin, right, up, x1, y0, p.u1, p.v0);
             }
             x += p.advance;
         }
@@ -249,11 +249,11 @@ internal sealed unsafe class GlyphFont
         _ => -LineWidth(text, start, scale) * 0.5f,
     };
 
-    private static void Corner<TQuads>(Vector3 origin, Vector3 right, Vector3 up, float x, float y, float u, float v) where TQuads : IQuadVertices
+    private static void Corner(Vector3 origin, Vector3 right, Vector3 up, float x, float y, float u, float v)
     {
         var p = origin + right * x - up * y;
-        TQuads.TexCoord(u, v);
-        TQuads.Vertex(p.X, p.Y, p.Z);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     public void Unload()

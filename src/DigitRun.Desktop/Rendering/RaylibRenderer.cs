@@ -354,12 +354,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.Begin(DrawMode.Quads);
                 begun = true;
             }
-            DirectQuads.Color(10, 16, 30, (byte)(fade * 150f));
+            Rlgl.Color4ub(10, 16, 30, (byte)(fade * 150f));
             Recorder?.Shadow(p, rx, rz, (byte)(fade * 150f));
-            ShadowCorner<DirectQuads>(p, -rx, -rz, 0, 0);
-            ShadowCorner<DirectQuads>(p, -rx, rz, 0, 1);
-            ShadowCorner<DirectQuads>(p, rx, rz, 1, 1);
-            ShadowCorner<DirectQuads>(p, rx, -rz, 1, 0);
+            ShadowCorner(p, -rx, -rz, 0, 0);
+            ShadowCorner(p, -rx, rz, 0, 1);
+            ShadowCorner(p, rx, rz, 1, 1);
+            ShadowCorner(p, rx, -rz, 1, 0);
             Stats.shadows++;
         }
         if (begun)
@@ -371,14 +371,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    internal static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v) =>
-        ShadowCorner<RlglQuads>(enginePos, dx, dz, u, v);
-
-    private static void ShadowCorner<TQuads>(Vector3 enginePos, float dx, float dz, float u, float v) where TQuads : IQuadVertices
+    internal static void ShadowCorner(Vector3 enginePos, float dx, float dz, float u, float v)
     {
         var q = Space.ToRaylib(enginePos + new Vector3(dx, 0, dz));
-        TQuads.TexCoord(u, v);
-        TQuads.Vertex(q.X, q.Y, q.Z);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(q.X, q.Y, q.Z);
     }
 
     private void DrawParticles(Vector3 camPos, Vector3 right, Vector3 up)
@@ -418,25 +415,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             src.GetParticle(i, out var position, out var size, out var color);
             if (size <= 0f || color.a <= 0f) continue;
             var c = Fogged(color, Vector3.Distance(camPos, position));
-            DirectQuads.Color(EngineColor.ToByte(c.r), EngineColor.ToByte(c.g), EngineColor.ToByte(c.b), EngineColor.ToByte(c.a));
+            Rlgl.Color4ub(EngineColor.ToByte(c.r), EngineColor.ToByte(c.g), EngineColor.ToByte(c.b), EngineColor.ToByte(c.a));
             var p = Space.ToRaylib(position);
             var hr = right * (size * 0.5f);
             var hu = up * (size * 0.5f);
             Recorder?.Particle(p, hr, hu, new RlColor(EngineColor.ToByte(c.r), EngineColor.ToByte(c.g), EngineColor.ToByte(c.b), EngineColor.ToByte(c.a)));
-            Vertex<DirectQuads>(p - hr + hu, 0, 0);
-            Vertex<DirectQuads>(p - hr - hu, 0, 1);
-            Vertex<DirectQuads>(p + hr - hu, 1, 1);
-            Vertex<DirectQuads>(p + hr + hu, 1, 0);
+            Vertex(p - hr + hu, 0, 0);
+            Vertex(p - hr - hu, 0, 1);
+            Vertex(p + hr - hu, 1, 1);
+            Vertex(p + hr + hu, 1, 0);
             Stats.particles++;
         }
     }
 
-    internal static void Vertex(Vector3 p, float u, float v) => Vertex<RlglQuads>(p, u, v);
-
-    private static void Vertex<TQuads>(Vector3 p, float u, float v) where TQuads : IQuadVertices
+    internal static void Vertex(Vector3 p, float u, float v)
     {
-        TQuads.TexCoord(u, v);
-        TQuads.Vertex(p.X, p.Y, p.Z);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawLabels(Vector3 camPos, Vector3 forward, Vector3 right, Vector3 up)
@@ -464,12 +459,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 {
                     var dir = s_outlineDirections[k];
                     var offset = new Vector2(dir.X * o, dir.Y * o);
-                    font.DrawLaidOut<DirectQuads>(origin, right, up, oc, offset);
+                    font.DrawLaidOut(origin, right, up, oc, offset);
                     Recorder?.Label(label.text, origin, right, up, size, oc, label.alignment, offset);
                 }
             }
             var color = Space.ToRaylib(Fogged(label.color, dist));
-            font.DrawLaidOut<DirectQuads>(origin, right, up, color, Vector2.Zero);
+            font.DrawLaidOut(origin, right, up, color, Vector2.Zero);
             Recorder?.Label(label.text, origin, right, up, size, color, label.alignment, Vector2.Zero);
             Stats.labelGlyphRuns++;
         }
