@@ -262,6 +262,11 @@ public sealed class Transform
 
     internal void AddRenderer(MeshRenderer r)
     {
+        // Listed once, even if enabled twice: a renderer chained to itself would never end the walk.
+        for (var p = _renderers; p != null; p = p.nextOnTransform)
+        {
+            if (ReferenceEquals(p, r)) return;
+        }
         r.nextOnTransform = _renderers;
         _renderers = r;
     }
