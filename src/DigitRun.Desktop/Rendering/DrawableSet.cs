@@ -5,11 +5,12 @@ namespace DigitRun.Desktop.Rendering;
 
 /// <summary>
 /// The frame's mesh renderers as compact arrays kept from frame to frame. A slot whose renderer, transform
-/// version, mesh and mesh version are unchanged keeps its world matrix, box, bounding sphere and GPU mesh, so
-/// a frame of a mostly still level reads a few words per renderer; culling reads the packed spheres, and one
-/// pass sorts what is in view into the opaque and transparent lists and finds the shadow casters.
-/// Slot numbers follow the registry's order of drawable renderers, as the draw order and the recorded frames
-/// depend on them. Reuses its arrays: a steady frame allocates nothing.
+/// version, mesh and mesh version are unchanged keeps its world matrix, box, bounding sphere and GPU mesh.
+/// While the registry's list and every mesh stay as they were, a frame reads only the renderers the registry
+/// lists as changed (moved, a new mesh, material or shadow flag); otherwise it reads every renderer again.
+/// Culling reads the packed spheres, and one pass sorts what is in view into the opaque and transparent lists
+/// and finds the shadow casters. Slot numbers follow the registry's order of drawable renderers, as the draw
+/// order and the recorded frames depend on them. Reuses its arrays: a steady frame allocates nothing.
 /// </summary>
 internal sealed class DrawableSet
 {
@@ -28,7 +29,13 @@ internal sealed class DrawableSet
     private float[] _instanceMatrices = new float[512 * MatrixFloats];
     // This frame's material and camera distance (materials are mutable, so they are read every frame).
     private Material?[] _material = new Material?[512];
+    private bool[] _castShadows = new bool[512];
     private float[] _distance = new float[512];
+    // Each registry place's slot, or -1 for a renderer left out; valid while the registry's order is the one read.
+    private int[] _slotOf = new int[512];
+    private bool _synced;
+    private List<MeshRenderer>? _syncedList;
+    private int _orderVersion, _meshEdits;
 
     /// <summary>Slots in view with an opaque colour, in slot order.</summary>
     public readonly List<int> opaque = new(512);
@@ -82,48 +89,123 @@ internal sealed class DrawableSet
 
     public void Collect(List<MeshRenderer> renderers, Vector3 camPos, in ViewFrustum frustum)
     {
-        if (_renderer.Length < renderers.Count) Grow(Math.Max(renderers.Count, _renderer.Length * 2));
+        RenderRegistry.trackChanges = true;
+        changedBoxes.Clear();
+        // Every listed change is in the slots now (reading poses lists nothing new).
+        if (!SyncChanged(renderers)) SyncAll(renderers);
+        RenderRegistry.TakeChanges();
+        _synced = true;
+        _syncedList = renderers;
+        _orderVersion = RenderRegistry.rendererOrderVersion;
+        _meshEdits = RenderRegistry.meshEdits;
+
         opaque.Clear();
         transparent.Clear();
         casters.Clear();
-        changedBoxes.Clear();
-        int n = 0, visible = 0, refreshed = 0;
+        int n = Count, visible = 0;
         float reach = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var material = _material[i]!;
+            var s = _sphere[i];
+            var center = new Vector3(s.X, s.Y, s.Z);
+            // Placed once for both tests: in view, and casting a disc that can be in view.
+            var place = frustum.Place(center);
+            if (frustum.Meets(place, s.W + material.outlineWidth))
+            {
+                visible++;
+                if (material.color.a < 0.999f)
+                {
+                    transparent.Add(i);
+                    _distance[i] = Vector3.Distance(camPos, center);
+                }
+                else opaque.Add(i);
+            }
+            if (_castShadows[i] && frustum.Meets(place, _shadowReach[i]))
+            {
+                casters.Add(i);
+                reach = MathF.Max(reach, _shadowReach[i]);
+            }
+        }
+        Visible = visible;
+        Culled = n - visible;
+        CasterReach = reach;
+    }
+
+    /// <summary>
+    /// Takes only the renderers the registry lists as changed; false (having changed nothing) when the registry's
+    /// list, a mesh, or which renderers are left out may have changed, so every renderer must be read.
+    /// </summary>
+    private bool SyncChanged(List<MeshRenderer> renderers)
+    {
+        if (!_synced || !ReferenceEquals(renderers, _syncedList) || !ReferenceEquals(renderers, RenderRegistry.meshRenderers)
+            || _orderVersion != RenderRegistry.rendererOrderVersion || _meshEdits != RenderRegistry.meshEdits) return false;
+        var changed = RenderRegistry.changedRenderers;
+        // First check that no changed renderer comes into or drops out of the slots, which would renumber them.
+        for (int k = 0; k < changed.Count; k++)
+        {
+            var r = changed[k];
+            int i = r.registryIndex;
+            if (i < 0) continue;
+            int n = _slotOf[i];
+            var mesh = r.mesh;
+            if (mesh == null || r.material == null)
+            {
+                if (n >= 0) return false;
+                continue;
+            }
+            if (n < 0 || (!SameSlot(n, r, mesh) && mesh.vertices.Length == 0)) return false;
+        }
+        int refreshed = 0;
+        for (int k = 0; k < changed.Count; k++)
+        {
+            var r = changed[k];
+            int i = r.registryIndex;
+            if (i < 0) continue;
+            int n = _slotOf[i];
+            if (n < 0) continue;
+            var mesh = r.mesh!;
+            if (!SameSlot(n, r, mesh))
+            {
+                Refresh(n, r, mesh);
+                refreshed++;
+            }
+            _material[n] = r.material;
+            _castShadows[n] = r.castShadows;
+        }
+        Refreshed = refreshed;
+        return true;
+    }
+
+    private bool SameSlot(int n, MeshRenderer r, EngineMesh mesh) =>
+        ReferenceEquals(_renderer[n], r) && ReferenceEquals(_mesh[n], mesh) && _meshVersion[n] == mesh.version
+        && _transformVersion[n] == _transform[n]!.version;
+
+    /// <summary>Reads every renderer: renderers without a mesh, a material or any vertices are left out.</summary>
+    private void SyncAll(List<MeshRenderer> renderers)
+    {
+        if (_renderer.Length < renderers.Count) Grow(Math.Max(renderers.Count, _renderer.Length * 2));
+        int n = 0, refreshed = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             // The renderer and the transform a few slots on are loaded while this one is checked.
             if (i + PrefetchAhead < renderers.Count) CachePrefetch.Lines(renderers[i + PrefetchAhead], 2);
             if (n + PrefetchAhead < Count) CachePrefetch.Lines(_transform[n + PrefetchAhead], 4);
             var r = renderers[i];
+            _slotOf[i] = -1;
             var mesh = r.mesh;
             var material = r.material;
             if (mesh == null || material == null) continue;
             // Most of a long level stands still: its world matrix and box are last frame's (and its mesh was not empty).
-            if (!ReferenceEquals(_renderer[n], r) || !ReferenceEquals(_mesh[n], mesh) || _meshVersion[n] != mesh.version
-                || _transformVersion[n] != _transform[n]!.version)
+            if (!SameSlot(n, r, mesh))
             {
                 if (mesh.vertices.Length == 0) continue;
                 Refresh(n, r, mesh);
                 refreshed++;
             }
             _material[n] = material;
-            var s = _sphere[n];
-            var center = new Vector3(s.X, s.Y, s.Z);
-            if (frustum.Intersects(center, s.W + material.outlineWidth))
-            {
-                visible++;
-                if (material.color.a < 0.999f)
-                {
-                    transparent.Add(n);
-                    _distance[n] = Vector3.Distance(camPos, center);
-                }
-                else opaque.Add(n);
-            }
-            if (r.castShadows && frustum.Intersects(center, _shadowReach[n]))
-            {
-                casters.Add(n);
-                reach = MathF.Max(reach, _shadowReach[n]);
-            }
+            _castShadows[n] = r.castShadows;
+            _slotOf[i] = n;
             n++;
         }
         // Slots past the end drop their references, so removed renderers and meshes are not kept alive.
@@ -138,9 +220,6 @@ internal sealed class DrawableSet
             Array.Clear(_material, n, stale);
         }
         Count = n;
-        Visible = visible;
-        Culled = n - visible;
-        CasterReach = reach;
         Refreshed = refreshed;
     }
 
@@ -193,6 +272,8 @@ internal sealed class DrawableSet
         Array.Resize(ref _gpu, size);
         Array.Resize(ref _instanceMatrices, size * MatrixFloats);
         Array.Resize(ref _material, size);
+        Array.Resize(ref _castShadows, size);
         Array.Resize(ref _distance, size);
+        Array.Resize(ref _slotOf, size);
     }
 }

@@ -136,44 +136,107 @@ internal sealed unsafe class GlyphFont
     /// </summary>
     public void Draw3D(string text, Vector3 origin, Vector3 right, Vector3 up, float size, RlColor color, DigitRun.Engine.Rendering.TextAlignment alignment, Vector2 offset)
     {
+        Layout(text, size, alignment);
+        DrawLaidOut(origin, right, up, color, offset);
+    }
+
+    // The last laid-out text: per glyph its quad relative to the pen and its texture corners, then the pen's advance.
+    private struct PlacedGlyph
+    {
+        public float x0, y0, width, height, u0, v0, u1, v1, advance;
+        // A new line (pen to this line's start, down a line), a blank (advance only) or a drawn glyph.
+        public byte kind;
+    }
+
+    private const byte DrawnGlyph = 0, BlankGlyph = 1, NewLine = 2;
+    private PlacedGlyph[] _placed = new PlacedGlyph[64];
+    private float[] _lineStart = new float[8];
+    private int _placedCount;
+    private float _top, _lineStep;
+
+    /// <summary>
+    /// Lays text out once for <see cref="DrawLaidOut"/>, which can then draw it several times (a label's outline
+    /// copies and its face) with the arithmetic of a single draw, so each copy's vertices are the same to the bit.
+    /// </summary>
+    public void Layout(string text, float size, DigitRun.Engine.Rendering.TextAlignment alignment)
+    {
         float scale = size / Font.BaseSize;
         float pad = Font.GlyphPadding;
-        var total = Measure(text, size);
-        float y = -total.Y * 0.5f + offset.Y;
+        _top = -Measure(text, size).Y * 0.5f;
+        _lineStep = size * (1f + LineGap);
         float tw = Font.Texture.Width, th = Font.Texture.Height;
-        Rlgl.SetTexture(Font.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        int lineStart = 0;
-        float x = LineStartX(text, 0, scale, alignment) + offset.X;
+        int lines = 0, count = 0;
+        AddLineStart(ref lines, LineStartX(text, 0, scale, alignment));
         for (int i = 0; i < text.Length;)
         {
             int cp = NextCodepoint(text, ref i);
+            if (count == _placed.Length) Array.Resize(ref _placed, count * 2);
+            ref var p = ref _placed[count++];
             if (cp == '\n')
             {
-                lineStart = i;
-                x = LineStartX(text, lineStart, scale, alignment) + offset.X;
-                y += size * (1f + LineGap);
+                p.kind = NewLine;
+                AddLineStart(ref lines, LineStartX(text, i, scale, alignment));
                 continue;
             }
             int gi = GlyphIndex(cp);
-            if (cp != ' ' && cp != '\t')
+            p.advance = Advance(gi, scale);
+            if (cp == ' ' || cp == '\t')
             {
-                var r = Font.Recs[gi];
-                var g = Font.Glyphs[gi];
-                float x0 = x + (g.OffsetX - pad) * scale;
-                float y0 = y + (g.OffsetY - pad) * scale;
-                float x1 = x0 + (r.Width + 2 * pad) * scale;
-                float y1 = y0 + (r.Height + 2 * pad) * scale;
-                float u0 = (r.X - pad) / tw, v0 = (r.Y - pad) / th;
-                float u1 = (r.X + r.Width + pad) / tw, v1 = (r.Y + r.Height + pad) / th;
-                // Layout y grows downwards; the world's up is the other way.
-                Corner(origin, right, up, x0, y0, u0, v0);
-                Corner(origin, right, up, x0, y1, u0, v1);
-                Corner(origin, right, up, x1, y1, u1, v1);
-                Corner(origin, right, up, x1, y0, u1, v0);
+                p.kind = BlankGlyph;
+                continue;
             }
-            x += Advance(gi, scale);
+            var r = Font.Recs[gi];
+            var g = Font.Glyphs[gi];
+            p.kind = DrawnGlyph;
+            p.x0 = (g.OffsetX - pad) * scale;
+            p.y0 = (g.OffsetY - pad) * scale;
+            p.width = (r.Width + 2 * pad) * scale;
+            p.height = (r.Height + 2 * pad) * scale;
+            p.u0 = (r.X - pad) / tw;
+            p.v0 = (r.Y - pad) / th;
+            p.u1 = (r.X + r.Width + pad) / tw;
+            p.v1 = (r.Y + r.Height + pad) / th;
+        }
+        _placedCount = count;
+    }
+
+    private void AddLineStart(ref int lines, float x)
+    {
+        if (lines == _lineStart.Length) Array.Resize(ref _lineStart, lines * 2);
+        _lineStart[lines++] = x;
+    }
+
+    /// <summary>Draws the text of the last <see cref="Layout"/> as <see cref="Draw3D"/> would, moved by <paramref name="offset"/>.</summary>
+    public void DrawLaidOut(Vector3 origin, Vector3 right, Vector3 up, RlColor color, Vector2 offset)
+    {
+        float y = _top + offset.Y;
+        Rlgl.SetTexture(Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        int line = 0;
+        float x = _lineStart[0] + offset.X;
+        for (int i = 0; i < _placedCount; i++)
+        {
+            ref readonly var p = ref _placed[i];
+            if (p.kind == NewLine)
+            {
+                x = _lineStart[++line] + offset.X;
+                y += _lineStep;
+                continue;
+            }
+            if (p.kind == DrawnGlyph)
+            {
+                float x0 = x + p.x0;
+                float y0 = y + p.y0;
+                float x1 = x0 + p.width;
+                float y1 = y0 + p.height;
+                // Layout y grows downwards; the world's up is the other way.
+                Corner(origin, right, up, x0, y0, p.u0, p.v0);
+                Corner(origin, right, up, x0, y1, p.u0, p.v1);
+                Corner(origin, right, up, x1, y1, p.u1, p.v1);
+                Corner(origin, right, up, x1, y0, p.u1, p.v0);
+            }
+            x += p.advance;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -67,6 +67,23 @@ internal sealed unsafe class MeshInstances : IDisposable
         return Count++;
     }
 
+    /// <summary>
+    /// Adds an instance whose matrices were written before, with colours already in the shader's form
+    /// (<see cref="ShaderColor"/>), for runs of instances that share a material.
+    /// </summary>
+    public void Add(ReadOnlySpan<float> matrices, Vector4 color, Vector4 outline)
+    {
+        if (Count == _capacity) Grow(_capacity * 2);
+        float* p = _data + (long)Count * Floats;
+        matrices[..32].CopyTo(new Span<float>(p, 32));
+        *(Vector4*)(p + 32) = color;
+        *(Vector4*)(p + 36) = outline;
+        Count++;
+    }
+
+    /// <summary>The colour as the instance data holds it: what <see cref="Add(in Matrix4x4, Raylib_cs.Color, Raylib_cs.Color)"/> writes.</summary>
+    public static Vector4 ShaderColor(Raylib_cs.Color c) => new(c.R / 255.0f, c.G / 255.0f, c.B / 255.0f, c.A / 255.0f);
+
     /// <summary>Room for <paramref name="count"/> instances, which the caller fills (a recording's instance block).</summary>
     public Span<byte> Reserve(int count)
     {

@@ -209,11 +209,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _opaque.Sort();
         _instances.Clear();
+        // Neighbouring draws mostly share a material: its colours are converted once per run of it.
+        DigitRun.Engine.Rendering.Material? last = null;
+        Vector4 color = default, outline = default;
         for (int k = 0; k < _opaque.Count; k++)
         {
             int i = _opaque[k].drawable;
             var mat = _drawables.Material(i);
-            _instances.Add(_drawables.InstanceMatrices(i), Space.ToRaylib(mat.color), Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
+            if (!ReferenceEquals(mat, last))
+            {
+                last = mat;
+                color = MeshInstances.ShaderColor(Space.ToRaylib(mat.color));
+                outline = MeshInstances.ShaderColor(Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
+            }
+            _instances.Add(_drawables.InstanceMatrices(i), color, outline);
         }
         if (_instances.Count == 0) return;
         _instances.Upload();
@@ -440,6 +449,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (size <= 0f) continue;
             float dist = Vector3.Distance(camPos, pos);
             var origin = Space.ToRaylib(pos);
+            // Laid out once for the outline copies and the face.
+            font.Layout(label.text, size, label.alignment);
             if (label.outlineColor.a > 0f)
             {
                 var oc = Space.ToRaylib(Fogged(label.outlineColor, dist));
@@ -448,12 +459,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 {
                     var dir = s_outlineDirections[k];
                     var offset = new Vector2(dir.X * o, dir.Y * o);
-                    font.Draw3D(label.text, origin, right, up, size, oc, label.alignment, offset);
+                    font.DrawLaidOut(origin, right, up, oc, offset);
                     Recorder?.Label(label.text, origin, right, up, size, oc, label.alignment, offset);
                 }
             }
             var color = Space.ToRaylib(Fogged(label.color, dist));
-            font.Draw3D(label.text, origin, right, up, size, color, label.alignment, Vector2.Zero);
+            font.DrawLaidOut(origin, right, up, color, Vector2.Zero);
             Recorder?.Label(label.text, origin, right, up, size, color, label.alignment, Vector2.Zero);
             Stats.labelGlyphRuns++;
         }

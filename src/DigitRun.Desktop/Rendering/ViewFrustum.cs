@@ -18,16 +18,25 @@ internal readonly struct ViewFrustum
     }
 
     /// <summary>False only when the sphere is wholly outside one of the six planes.</summary>
-    public bool Intersects(Vector3 center, float radius)
+    public bool Intersects(Vector3 center, float radius) => Meets(Place(center), radius);
+
+    /// <summary>A centre's depth and its distances to the side planes, for testing it with several radii.</summary>
+    public readonly record struct Placement(float z, float sideX, float sideY);
+
+    public Placement Place(Vector3 center)
     {
         var d = center - _pos;
         float z = Vector3.Dot(d, _forward);
-        if (z + radius < _near || z - radius > _far) return false;
         float x = MathF.Abs(Vector3.Dot(d, _right));
         float y = MathF.Abs(Vector3.Dot(d, _up));
         // Distance to a side plane through the eye: (x - z tan) / sec.
-        if ((x - z * _tanX) / _secX > radius) return false;
-        if ((y - z * _tanY) / _secY > radius) return false;
-        return true;
+        return new Placement(z, (x - z * _tanX) / _secX, (y - z * _tanY) / _secY);
+    }
+
+    /// <summary>The <see cref="Intersects"/> test of a sphere of <paramref name="radius"/> around a placed centre.</summary>
+    public bool Meets(in Placement p, float radius)
+    {
+        if (p.z + radius < _near || p.z - radius > _far) return false;
+        return !(p.sideX > radius) && !(p.sideY > radius);
     }
 }

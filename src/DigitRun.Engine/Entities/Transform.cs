@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>The registered colliders on this entity, told when this transform or an ancestor changes.</summary>
     internal List<Collider>? colliders;
 
+    /// <summary>The first enabled renderer on this entity (chained on), told when this transform or an ancestor changes.</summary>
+    private MeshRenderer? _renderers;
+
     internal Transform(Entity owner) => entity = owner;
 
     public string name => entity.name;
@@ -257,6 +260,41 @@ public sealed class Transform
         parent = null;
     }
 
+    internal void AddRenderer(MeshRenderer r)
+    {
+        // Listed once, even if enabled twice: a renderer chained to itself would never end the walk.
+        for (var p = _renderers; p != null; p = p.nextOnTransform)
+        {
+            if (ReferenceEquals(p, r)) return;
+        }
+        r.nextOnTransform = _renderers;
+        _renderers = r;
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        if (ReferenceEquals(_renderers, r))
+        {
+            _renderers = r.nextOnTransform;
+        }
+        else
+        {
+            for (var p = _renderers; p != null; p = p.nextOnTransform)
+            {
+                if (!ReferenceEquals(p.nextOnTransform, r)) continue;
+                p.nextOnTransform = r.nextOnTransform;
+                break;
+            }
+        }
+        r.nextOnTransform = null;
+    }
+
+    /// <summary>Lists this entity's enabled renderers as changed, for a backend that keeps what it drew.</summary>
+    internal void RenderersChanged()
+    {
+        for (var r = _renderers; r != null; r = r.nextOnTransform) RenderRegistry.RendererChanged(r);
+    }
+
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
@@ -264,6 +302,7 @@ public sealed class Transform
         version++;
         Lifecycle.treeVersion++;
         if (colliders != null) PhysicsWorld.QueueSync(colliders);
+        if (_renderers != null) RenderersChanged();
         // Already dirty: so is the whole subtree (a transform comes clean only by recomputing, which cleans its
         // parent first), and every transform in it was bumped and told when it went dirty, with nothing read
         // since. A body moved every frame above inactive children no longer walks them each time.

@@ -34,6 +34,7 @@ public sealed class Mesh
     private void Changed()
     {
         version++;
+        RenderRegistry.MeshEdited();
         if (_vertices.Length == 0)
         {
             boundsMin = boundsMax = Vector3.Zero;

@@ -9,6 +9,42 @@ public static class RenderRegistry
     public static readonly List<DirectionalLight> lights = new(2);
     public static readonly List<IParticleSource> particles = new(16);
 
+    private static readonly List<MeshRenderer> s_changed = new(512);
+
+    /// <summary>
+    /// Set by a backend that keeps what it drew from frame to frame: from then on, renderers whose transform (or an
+    /// ancestor), mesh, filter mesh, material or shadow flag changed are listed in <see cref="changedRenderers"/>.
+    /// </summary>
+    public static bool trackChanges;
+
+    /// <summary>The renderers changed since <see cref="TakeChanges"/>, each once (only while <see cref="trackChanges"/>).</summary>
+    public static List<MeshRenderer> changedRenderers => s_changed;
+
+    /// <summary>
+    /// Bumped whenever the list of renderers changes (one comes, one goes, the order moves) and when the change list
+    /// was dropped: a backend that sees it move reads every renderer again.
+    /// </summary>
+    public static int rendererOrderVersion { get; private set; }
+
+    /// <summary>Bumped when any mesh's geometry changes.</summary>
+    public static int meshEdits { get; private set; }
+
+    /// <summary>Empties <see cref="changedRenderers"/>; the backend has taken them.</summary>
+    public static void TakeChanges()
+    {
+        for (int i = 0; i < s_changed.Count; i++) s_changed[i].changeListed = false;
+        s_changed.Clear();
+    }
+
+    internal static void RendererChanged(MeshRenderer r)
+    {
+        if (!trackChanges || r.changeListed) return;
+        r.changeListed = true;
+        s_changed.Add(r);
+    }
+
+    internal static void MeshEdited() => meshEdits++;
+
     /// <summary>Set by a renderer that keeps meshes on the GPU: uploads one now rather than at its first draw.</summary>
     public static Action<Mesh>? meshPreloader;
 
@@ -33,6 +69,7 @@ public static class RenderRegistry
         if (r.registryIndex >= 0) return;
         r.registryIndex = meshRenderers.Count;
         meshRenderers.Add(r);
+        rendererOrderVersion++;
     }
 
     internal static void RemoveRenderer(MeshRenderer r)
@@ -44,12 +81,15 @@ public static class RenderRegistry
         moved.registryIndex = i;
         meshRenderers.RemoveAt(last);
         r.registryIndex = -1;
+        rendererOrderVersion++;
     }
 
     internal static void Reset()
     {
         foreach (var r in meshRenderers) r.registryIndex = -1;
         meshRenderers.Clear();
+        TakeChanges();
+        rendererOrderVersion++;
         textLabels.Clear();
         cameras.Clear();
         lights.Clear();

@@ -21,6 +21,7 @@ public sealed class DrawableSetTests : IDisposable
     {
         "moves out of view", "its parent moves", "takes another mesh", "its filter takes another mesh",
         "its mesh is edited", "is disabled", "turns transparent", "stops casting shadows",
+        "takes a transparent material", "its filter loses its mesh", "is enabled again", "moves after a still frame",
     };
 
     [Theory]
@@ -53,6 +54,17 @@ public sealed class DrawableSetTests : IDisposable
             case "is disabled": first.enabled = false; break;
             case "turns transparent": last.material.color = last.material.color.WithAlpha(0.5f); break;
             case "stops casting shadows": child.castShadows = false; break;
+            case "takes a transparent material": child.material = new Material("glass", new Color(1f, 1f, 1f, 0.5f)); break;
+            case "its filter loses its mesh": filter.mesh = null; break;
+            case "is enabled again":
+                first.enabled = false;
+                kept.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
+                first.enabled = true;
+                break;
+            case "moves after a still frame":
+                kept.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
+                child.transform.localPosition = new Vector3(0f, 0f, -80f);
+                break;
         }
         kept.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
         var fresh = new DrawableSet();
