@@ -7,6 +7,8 @@ public sealed class Entity
     internal readonly List<Component> components = new(4);
     // The calls any of the components takes part in, so a trigger call for an entity where none handles it stops here.
     internal FrameCalls componentCalls;
+    // Bumped whenever what GetComponent finds may change (a component added, removed or marked destroyed).
+    internal int componentsVersion;
     internal Scene? scene;
     internal bool destroyPending;
 
@@ -79,6 +81,7 @@ public sealed class Entity
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        componentsVersion++;
         componentCalls |= c.frameCalls;
         if (activeInHierarchy) Lifecycle.Wake(c);
         return c;
@@ -87,6 +90,7 @@ public sealed class Entity
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
+        componentsVersion++;
         componentCalls = FrameCalls.None;
         for (int i = 0; i < components.Count; i++) componentCalls |= components[i].frameCalls;
     }
