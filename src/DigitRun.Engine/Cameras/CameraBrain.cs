@@ -20,6 +20,7 @@ public class CameraBrain : Component
     private float _blendElapsed;
     private float _blendDuration;
     private CameraPose _output;
+    private CachedComponent<Camera> _camera;
 
     /// <summary>The virtual camera being shown (blended into, while a blend runs).</summary>
     public VirtualCamera? activeCamera => _current;
@@ -112,7 +113,7 @@ public class CameraBrain : Component
     {
         _output = shown;
         transform.SetPositionAndRotation(shown.position, shown.rotation);
-        var camera = GetComponent<Camera>();
+        var camera = _camera.Get(entity);
         if (camera != null) camera.fieldOfView = shown.fieldOfView;
     }
 }

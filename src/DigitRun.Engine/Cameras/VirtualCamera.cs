@@ -23,6 +23,9 @@ public class VirtualCamera : Component
     public float blendTime = -1f;
 
     private bool _snap = true;
+    // Looked up every frame the camera is live; walked again only when the entity's components change.
+    private CachedComponent<CameraFollowOffset> _offset;
+    private CachedComponent<CameraNoise> _noise;
     private CameraPose _state = new(Vector3.Zero, Quaternion.Identity, 60f);
 
     /// <summary>The pose computed by the last update, noise included.</summary>
@@ -59,7 +62,7 @@ public class VirtualCamera : Component
     /// <summary>Moves the entity to its follow pose, aims it and samples the noise; the brain calls this.</summary>
     public void UpdateState(float deltaTime)
     {
-        var offset = GetComponent<CameraFollowOffset>();
+        var offset = _offset.Get(entity);
         if (follow != null && offset != null && offset.enabled)
         {
             transform.position = offset.Place(transform.position, follow, _snap ? 0f : deltaTime);
@@ -74,7 +77,7 @@ public class VirtualCamera : Component
         }
         var rotation = transform.rotation;
 
-        var noise = GetComponent<CameraNoise>();
+        var noise = _noise.Get(entity);
         if (noise != null && noise.enabled)
         {
             noise.Sample(deltaTime, out var shift, out var turn);

@@ -6,6 +6,7 @@ namespace DigitRun.Engine.Entities;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _destroyed;
     internal bool awoken;
     internal bool running;      // OnEnable called and OnDisable not yet
     internal bool started;
@@ -23,7 +24,15 @@ public abstract class Component
     public Transform transform => entity.transform;
     public string name => entity.name;
     public string tag => entity.tag;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            entity.componentsVersion++;
+        }
+    }
 
     /// <summary>True while the component exists and is not destroyed.</summary>
     public bool IsAlive => !IsDestroyed && !entity.IsDestroyed;

@@ -10,6 +10,8 @@ public sealed class Entity
     // The components that take a trigger call, in the order added (see TriggerContacts.AddReceiver).
     internal Component[] triggerReceivers = [];
     internal int triggerReceiverCount;
+    // Bumped whenever what GetComponent finds may change (a component added, removed or marked destroyed).
+    internal int componentsVersion;
     internal Scene? scene;
     internal bool destroyPending;
 
@@ -82,6 +84,7 @@ public sealed class Entity
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        componentsVersion++;
         componentCalls |= c.frameCalls;
         if ((c.frameCalls & TriggerContacts.Calls) != 0) TriggerContacts.AddReceiver(this, c);
         if (activeInHierarchy) Lifecycle.Wake(c);
@@ -91,6 +94,7 @@ public sealed class Entity
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
+        componentsVersion++;
         componentCalls = FrameCalls.None;
         for (int i = 0; i < components.Count; i++) componentCalls |= components[i].frameCalls;
     }

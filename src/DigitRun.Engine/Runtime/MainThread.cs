@@ -6,11 +6,19 @@ namespace DigitRun.Engine.Runtime;
 public static class MainThread
 {
     private static readonly ConcurrentQueue<Action> s_queue = new();
+    // Posted and not yet taken, counted up before the enqueue and down after the dequeue, so it is never below the
+    // queue's length: a frame that finds it at zero has nothing to run and leaves without touching the queue.
+    private static int s_queued;
     private static int s_mainThreadId = Environment.CurrentManagedThreadId;
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
 
-    public static void Post(Action work) => s_queue.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
+    public static void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Interlocked.Increment(ref s_queued);
+        s_queue.Enqueue(work);
+    }
 
     /// <summary>Runs <paramref name="work"/> now when on the main thread, else posts it.</summary>
     public static void RunOrPost(Action work)
@@ -22,10 +30,12 @@ public static class MainThread
     /// <summary>Runs the work queued so far; returns how many items ran.</summary>
     internal static int Drain()
     {
+        if (Volatile.Read(ref s_queued) == 0) return 0;
         // Only what was queued before the drain started runs this frame.
         int n = s_queue.Count, ran = 0;
         for (int i = 0; i < n && s_queue.TryDequeue(out var work); i++)
         {
+            Interlocked.Decrement(ref s_queued);
             ran++;
             try { work(); }
             catch (Exception e) { Log.Exception(e, "posted work"); }
@@ -35,7 +45,7 @@ public static class MainThread
 
     internal static void Reset()
     {
-        s_queue.Clear();
+        while (s_queue.TryDequeue(out _)) Interlocked.Decrement(ref s_queued);
         s_mainThreadId = Environment.CurrentManagedThreadId;
     }
 }

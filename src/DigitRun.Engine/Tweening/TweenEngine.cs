@@ -297,9 +297,11 @@ public static class TweenEngine
     // Drops dead and sequence-owned entries in one pass and returns dead top-level tweens to the pool.
     private static void Compact(List<TweenCore> list)
     {
-        int w = 0;
         int n = list.Count;
-        for (int r = 0; r < n; r++)
+        // Most frames drop nothing: entries before the first one to drop stay where they are, unwritten.
+        int w = 0;
+        while (w < n && list[w].alive && list[w].owner == null) w++;
+        for (int r = w; r < n; r++)
         {
             var c = list[r];
             if (c.alive && c.owner == null)
