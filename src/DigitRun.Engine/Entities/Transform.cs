@@ -17,6 +17,20 @@ public sealed class Transform
 
     internal readonly List<Transform> children = new(0);
 
+    // For a transform that moves every frame (a spline follower's): its subtree in walk order, so a move loads
+    // every transform in it at once instead of one after another (each a cache miss once the frame's drawing
+    // has been through the caches). A change to the children of anything in the subtree makes it stale.
+    private WalkEntry[]? _walk;
+    private int _walkCount = -1;
+    private bool _keepWalk;
+
+    // A transform of the walk and the index just past its subtree, where the walk goes on when it is dirty already.
+    private struct WalkEntry
+    {
+        public Transform transform;
+        public int end;
+    }
+
     public Entity entity { get; }
     public Transform? parent { get; private set; }
 
@@ -189,7 +203,7 @@ public sealed class Transform
         var worldScale = lossyScale;
 
         if (parent == null) SceneManager.RemoveRoot(entity);
-        else parent.children.Remove(this);
+        else parent.RemoveChild(this);
 
         if (newParent == null)
         {
@@ -199,7 +213,7 @@ public sealed class Transform
         else
         {
             parent = newParent;
-            newParent.children.Add(this);
+            newParent.AddChild(this);
         }
 
         if (worldPositionStays)
@@ -222,7 +236,7 @@ public sealed class Transform
     {
         if (parent == null) return;
         Lifecycle.treeVersion++;
-        parent.children.Remove(this);
+        parent.RemoveChild(this);
         parent.children.Insert(0, this);
     }
 
@@ -245,7 +259,7 @@ public sealed class Transform
     internal void AttachTo(Transform newParent)
     {
         parent = newParent;
-        newParent.children.Add(this);
+        newParent.AddChild(this);
         MarkDirty();
     }
 
@@ -253,8 +267,32 @@ public sealed class Transform
     {
         if (parent == null) return;
         Lifecycle.treeVersion++;
-        parent.children.Remove(this);
+        parent.RemoveChild(this);
         parent = null;
+    }
+
+    /// <summary>
+    /// Keeps this subtree's walk order from now on: for a transform that moves every frame, whose subtree is
+    /// then loaded in one go when a move marks it dirty.
+    /// </summary>
+    internal void KeepWalkOrder() => _keepWalk = true;
+
+    private void AddChild(Transform child)
+    {
+        children.Add(child);
+        WalkShapeChanged();
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        WalkShapeChanged();
+    }
+
+    // Every kept walk that holds this transform now has the wrong shape.
+    private void WalkShapeChanged()
+    {
+        for (var t = this; t != null; t = t.parent) t._walkCount = -1;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -269,7 +307,53 @@ public sealed class Transform
         // since. A body moved every frame above inactive children no longer walks them each time.
         if (_dirty) return;
         _dirty = true;
+        if (_keepWalk && children.Count > 0)
+        {
+            MarkWalkDirty();
+            return;
+        }
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    // The same marks in the same order as the recursive walk (depth first, children in order), over the kept
+    // walk order: all of it is asked for first, then marked.
+    private void MarkWalkDirty()
+    {
+        if (_walkCount < 0) BuildWalk();
+        var walk = _walk!;
+        int n = _walkCount;
+        for (int i = 1; i < n; i++) CachePrefetch.Lines(walk[i].transform, 2);
+        for (int i = 1; i < n;)
+        {
+            var t = walk[i].transform;
+            t.version++;
+            Lifecycle.treeVersion++;
+            if (t.colliders != null) PhysicsWorld.QueueSync(t.colliders);
+            if (t._dirty)
+            {
+                i = walk[i].end;
+                continue;
+            }
+            t._dirty = true;
+            i++;
+        }
+    }
+
+    private void BuildWalk()
+    {
+        // A shorter walk than the last must not keep the transforms that left it alive.
+        if (_walk != null) Array.Clear(_walk);
+        _walkCount = 0;
+        AddToWalk(this);
+    }
+
+    private void AddToWalk(Transform t)
+    {
+        int at = _walkCount++;
+        if (_walk == null || at == _walk.Length) Array.Resize(ref _walk, Math.Max(16, at * 2));
+        _walk[at].transform = t;
+        for (int i = 0; i < t.children.Count; i++) AddToWalk(t.children[i]);
+        _walk[at].end = _walkCount;
     }
 
     private void Recompute()

@@ -41,6 +41,8 @@ public class SplineFollower : Component
 
     protected internal override void Start()
     {
+        // Moved every frame: its subtree is marked dirty every frame too.
+        transform.KeepWalkOrder();
         if (spline != null) Restart();
     }
 
