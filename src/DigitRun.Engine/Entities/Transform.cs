@@ -20,9 +20,14 @@ public sealed class Transform
     // For a transform that moves every frame (a spline follower's): its subtree in walk order, so a move loads
     // every transform in it at once instead of one after another (each a cache miss once the frame's drawing
     // has been through the caches). A change to the children of anything in the subtree makes it stale.
-    private WalkEntry[]? _walk;
-    private int _walkCount = -1;
-    private bool _keepWalk;
+    private WalkOrder? _walk;
+
+    private sealed class WalkOrder
+    {
+        public WalkEntry[] entries = new WalkEntry[16];
+        // -1 while stale.
+        public int count = -1;
+    }
 
     // A transform of the walk and the index just past its subtree, where the walk goes on when it is dirty already.
     private struct WalkEntry
@@ -275,7 +280,7 @@ public sealed class Transform
     /// Keeps this subtree's walk order from now on: for a transform that moves every frame, whose subtree is
     /// then loaded in one go when a move marks it dirty.
     /// </summary>
-    internal void KeepWalkOrder() => _keepWalk = true;
+    internal void KeepWalkOrder() => _walk ??= new WalkOrder();
 
     private void AddChild(Transform child)
     {
@@ -292,7 +297,10 @@ public sealed class Transform
     // Every kept walk that holds this transform now has the wrong shape.
     private void WalkShapeChanged()
     {
-        for (var t = this; t != null; t = t.parent) t._walkCount = -1;
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t._walk != null) t._walk.count = -1;
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -307,9 +315,9 @@ public sealed class Transform
         // since. A body moved every frame above inactive children no longer walks them each time.
         if (_dirty) return;
         _dirty = true;
-        if (_keepWalk && children.Count > 0)
+        if (_walk != null && children.Count > 0)
         {
-            MarkWalkDirty();
+            MarkWalkDirty(_walk);
             return;
         }
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
@@ -317,11 +325,11 @@ public sealed class Transform
 
     // The same marks in the same order as the recursive walk (depth first, children in order), over the kept
     // walk order: all of it is asked for first, then marked.
-    private void MarkWalkDirty()
+    private void MarkWalkDirty(WalkOrder order)
     {
-        if (_walkCount < 0) BuildWalk();
-        var walk = _walk!;
-        int n = _walkCount;
+        if (order.count < 0) BuildWalk(order);
+        var walk = order.entries;
+        int n = order.count;
         for (int i = 1; i < n; i++) CachePrefetch.Lines(walk[i].transform, 2);
         for (int i = 1; i < n;)
         {
@@ -339,21 +347,21 @@ public sealed class Transform
         }
     }
 
-    private void BuildWalk()
+    private void BuildWalk(WalkOrder order)
     {
         // A shorter walk than the last must not keep the transforms that left it alive.
-        if (_walk != null) Array.Clear(_walk);
-        _walkCount = 0;
-        AddToWalk(this);
+        Array.Clear(order.entries);
+        order.count = 0;
+        AddToWalk(order, this);
     }
 
-    private void AddToWalk(Transform t)
+    private static void AddToWalk(WalkOrder order, Transform t)
     {
-        int at = _walkCount++;
-        if (_walk == null || at == _walk.Length) Array.Resize(ref _walk, Math.Max(16, at * 2));
-        _walk[at].transform = t;
-        for (int i = 0; i < t.children.Count; i++) AddToWalk(t.children[i]);
-        _walk[at].end = _walkCount;
+        int at = order.count++;
+        if (at == order.entries.Length) Array.Resize(ref order.entries, at * 2);
+        order.entries[at].transform = t;
+        for (int i = 0; i < t.children.Count; i++) AddToWalk(order, t.children[i]);
+        order.entries[at].end = order.count;
     }
 
     private void Recompute()
