@@ -17,6 +17,25 @@ public sealed class Transform
 
     internal readonly List<Transform> children = new(0);
 
+    // For a transform that moves every frame (a spline follower's): its subtree in walk order, so a move loads
+    // every transform in it at once instead of one after another (each a cache miss once the frame's drawing
+    // has been through the caches). A change to the children of anything in the subtree makes it stale.
+    private WalkOrder? _walk;
+
+    private sealed class WalkOrder
+    {
+        public WalkEntry[] entries = new WalkEntry[16];
+        // -1 while stale.
+        public int count = -1;
+    }
+
+    // A transform of the walk and the index just past its subtree, where the walk goes on when it is dirty already.
+    private struct WalkEntry
+    {
+        public Transform transform;
+        public int end;
+    }
+
     public Entity entity { get; }
     public Transform? parent { get; private set; }
 
@@ -192,7 +211,7 @@ public sealed class Transform
         var worldScale = lossyScale;
 
         if (parent == null) SceneManager.RemoveRoot(entity);
-        else parent.children.Remove(this);
+        else parent.RemoveChild(this);
 
         if (newParent == null)
         {
@@ -202,7 +221,7 @@ public sealed class Transform
         else
         {
             parent = newParent;
-            newParent.children.Add(this);
+            newParent.AddChild(this);
         }
 
         if (worldPositionStays)
@@ -225,7 +244,7 @@ public sealed class Transform
     {
         if (parent == null) return;
         Lifecycle.treeVersion++;
-        parent.children.Remove(this);
+        parent.RemoveChild(this);
         parent.children.Insert(0, this);
     }
 
@@ -248,7 +267,7 @@ public sealed class Transform
     internal void AttachTo(Transform newParent)
     {
         parent = newParent;
-        newParent.children.Add(this);
+        newParent.AddChild(this);
         MarkDirty();
     }
 
@@ -256,7 +275,7 @@ public sealed class Transform
     {
         if (parent == null) return;
         Lifecycle.treeVersion++;
-        parent.children.Remove(this);
+        parent.RemoveChild(this);
         parent = null;
     }
 
@@ -295,6 +314,33 @@ public sealed class Transform
         for (var r = _renderers; r != null; r = r.nextOnTransform) RenderRegistry.RendererChanged(r);
     }
 
+    /// <summary>
+    /// Keeps this subtree's walk order from now on: for a transform that moves every frame, whose subtree is
+    /// then loaded in one go when a move marks it dirty.
+    /// </summary>
+    internal void KeepWalkOrder() => _walk ??= new WalkOrder();
+
+    private void AddChild(Transform child)
+    {
+        children.Add(child);
+        WalkShapeChanged();
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        WalkShapeChanged();
+    }
+
+    // Every kept walk that holds this transform now has the wrong shape.
+    private void WalkShapeChanged()
+    {
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t._walk != null) t._walk.count = -1;
+        }
+    }
+
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
@@ -308,7 +354,54 @@ public sealed class Transform
         // since. A body moved every frame above inactive children no longer walks them each time.
         if (_dirty) return;
         _dirty = true;
+        if (_walk != null && children.Count > 0)
+        {
+            MarkWalkDirty(_walk);
+            return;
+        }
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    // The same marks in the same order as the recursive walk (depth first, children in order), over the kept
+    // walk order: all of it is asked for first, then marked.
+    private void MarkWalkDirty(WalkOrder order)
+    {
+        if (order.count < 0) BuildWalk(order);
+        var walk = order.entries;
+        int n = order.count;
+        for (int i = 1; i < n; i++) CachePrefetch.Lines(walk[i].transform, 2);
+        for (int i = 1; i < n;)
+        {
+            var t = walk[i].transform;
+            t.version++;
+            Lifecycle.treeVersion++;
+            if (t.colliders != null) PhysicsWorld.QueueSync(t.colliders);
+            if (t._renderers != null) t.RenderersChanged();
+            if (t._dirty)
+            {
+                i = walk[i].end;
+                continue;
+            }
+            t._dirty = true;
+            i++;
+        }
+    }
+
+    private void BuildWalk(WalkOrder order)
+    {
+        // A shorter walk than the last must not keep the transforms that left it alive.
+        Array.Clear(order.entries);
+        order.count = 0;
+        AddToWalk(order, this);
+    }
+
+    private static void AddToWalk(WalkOrder order, Transform t)
+    {
+        int at = order.count++;
+        if (at == order.entries.Length) Array.Resize(ref order.entries, at * 2);
+        order.entries[at].transform = t;
+        for (int i = 0; i < t.children.Count; i++) AddToWalk(order, t.children[i]);
+        order.entries[at].end = order.count;
     }
 
     private void Recompute()

@@ -16,6 +16,9 @@ public class ManualTranslate : Component
     public bool ignoreStartedOverGui = true;
 
     private bool _dragBlocked;
+    // The first constraint on the entity, as GetComponent finds it: components are only ever added after it,
+    // so it stays the first until it is destroyed.
+    private LocalPositionConstraint? _constraint;
 
     protected internal override void Update()
     {
@@ -39,6 +42,7 @@ public class ManualTranslate : Component
             p.X += screenFraction * sensitivity;
             transform.localPosition = p;
         }
-        GetComponent<LocalPositionConstraint>()?.Apply();
+        if (_constraint == null || _constraint.IsDestroyed) _constraint = GetComponent<LocalPositionConstraint>();
+        _constraint?.Apply();
     }
 }

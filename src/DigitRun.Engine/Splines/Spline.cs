@@ -192,9 +192,18 @@ public sealed class Spline
     public Quaternion GetRotation(float distance) => MathUtil.LookRotation(GetTangent(distance), Vector3.UnitY);
 
     /// <summary>Point and unit tangent at <paramref name="distance"/> in one lookup.</summary>
-    public void Evaluate(float distance, out Vector3 position, out Vector3 tangent)
+    public void Evaluate(float distance, out Vector3 position, out Vector3 tangent) =>
+        EvaluateAtParameter(ParameterAt(distance), out position, out tangent);
+
+    /// <summary>
+    /// The same as <see cref="Evaluate(float, out Vector3, out Vector3)"/>, for a caller that moves a little at a
+    /// time: <paramref name="sample"/> keeps the table entry found last, and the next is looked for from there.
+    /// </summary>
+    internal void Evaluate(float distance, ref int sample, out Vector3 position, out Vector3 tangent) =>
+        EvaluateAtParameter(ParameterAt(distance, ref sample), out position, out tangent);
+
+    private void EvaluateAtParameter(float u, out Vector3 position, out Vector3 tangent)
     {
-        float u = ParameterAt(distance);
         int s = Math.Min((int)u, _segments.Length - 1);
         _segments[s].Evaluate(u - s, out position, out var d);
         float len = d.Length();
@@ -349,15 +358,52 @@ public sealed class Spline
     {
         float d = NormalizeDistance(distance);
         var dist = _distances;
-        int lo = 0, hi = dist.Length - 1;
-        if (d >= dist[hi]) return _params[hi];
-        // Largest sample index whose distance is <= d.
+        int last = dist.Length - 1;
+        if (d >= dist[last]) return _params[last];
+        return ParameterIn(SearchSample(d, 0, last), d);
+    }
+
+    // The hinted lookup: a few steps from the last sample either way, else the search. Both find the one index
+    // the search defines (the largest whose distance is <= d), so the parameter is the same to the bit.
+    private float ParameterAt(float distance, ref int sample)
+    {
+        const int MaxSteps = 8;
+        float d = NormalizeDistance(distance);
+        var dist = _distances;
+        int last = dist.Length - 1;
+        if (d >= dist[last]) return _params[last];
+        int lo = (uint)sample < (uint)last ? sample : 0;
+        int steps = 0;
+        if (dist[lo] <= d)
+        {
+            while (dist[lo + 1] <= d && steps++ < MaxSteps) lo++;
+        }
+        else
+        {
+            while (dist[lo] > d && steps++ < MaxSteps) lo--;
+        }
+        if (steps > MaxSteps) lo = SearchSample(d, 0, last);
+        sample = lo;
+        return ParameterIn(lo, d);
+    }
+
+    // Largest sample index in [lo, hi) whose distance is <= d, given dist[lo] <= d < dist[hi].
+    private int SearchSample(float d, int lo, int hi)
+    {
+        var dist = _distances;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
             if (dist[mid] <= d) lo = mid;
             else hi = mid;
         }
+        return lo;
+    }
+
+    private float ParameterIn(int lo, float d)
+    {
+        var dist = _distances;
+        int hi = lo + 1;
         float span = dist[hi] - dist[lo];
         float f = span > 1e-12f ? (d - dist[lo]) / span : 0f;
         return _params[lo] + (_params[hi] - _params[lo]) * f;

@@ -26,6 +26,13 @@ public class SplineFollower : Component
     private float _distance;
     private bool _endReached;
     private Spline? _placedOn;
+    // Where on its table the path was last looked up: the next lookup starts there.
+    private int _sample;
+    // The last heading and the turn made of it. A straight run repeats it; and the arc tangent of a zero sideways
+    // part over a positive forward part is that zero (sign included) whatever the forward part, so that turn holds too.
+    private bool _hasYaw;
+    private float _yawX, _yawZ;
+    private Quaternion _yaw;
 
     /// <summary>Raised once when an open path's end is reached moving forwards.</summary>
     public event Action<SplineFollower>? EndReached;
@@ -41,6 +48,8 @@ public class SplineFollower : Component
 
     protected internal override void Start()
     {
+        // Moved every frame: its subtree is marked dirty every frame too.
+        transform.KeepWalkOrder();
         if (spline != null) Restart();
     }
 
@@ -91,10 +100,24 @@ public class SplineFollower : Component
 
     private void ApplyPose()
     {
-        spline!.Evaluate(_distance, out var position, out var tangent);
+        spline!.Evaluate(_distance, ref _sample, out var position, out var tangent);
         var flat = new Vector3(tangent.X, 0f, tangent.Z);
         // Straight up or down keeps the last heading. Position and yaw go in one set, one dirty mark of the subtree.
         if (!applyYaw || flat.LengthSquared() < 1e-10f) transform.position = position;
-        else transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z)));
+        else transform.SetPositionAndRotation(position, YawOf(flat.X, flat.Z));
+    }
+
+    private Quaternion YawOf(float x, float z)
+    {
+        bool same = _hasYaw && BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(_yawX)
+            && (BitConverter.SingleToInt32Bits(z) == BitConverter.SingleToInt32Bits(_yawZ) || (x == 0f && z > 0f && _yawZ > 0f));
+        if (!same)
+        {
+            _yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(x, z));
+            _yawX = x;
+            _yawZ = z;
+            _hasYaw = true;
+        }
+        return _yaw;
     }
 }

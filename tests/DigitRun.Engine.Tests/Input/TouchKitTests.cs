@@ -102,6 +102,28 @@ public sealed class TouchKitTests
     }
 
     [Theory]
+    [InlineData("destroyed", 3.3333f)]
+    [InlineData("replaced by a wider one", 3f)]
+    public void The_constraint_that_applies_is_the_one_on_the_entity_now(string change, float expected)
+    {
+        using var rig = new Rig();
+        rig.Drag(500, 600); // the first constraint (-2 to 2) has been applied
+        Entity.Destroy(rig.clamp);
+        if (change == "replaced by a wider one") Clamp(rig, 3f);
+        rig.host.Step();
+        rig.steer.transform.localPosition = Vector3.Zero;
+        rig.Drag(100, 1000); // 3.33 units wanted
+        Assert.Equal(expected, rig.x, 3);
+    }
+
+    private static void Clamp(Rig rig, float reach)
+    {
+        var c = rig.steer.AddComponent<LocalPositionConstraint>();
+        c.xMin = -reach;
+        c.xMax = reach;
+    }
+
+    [Theory]
     [InlineData(Key.D, 1f)]
     [InlineData(Key.Right, 1f)]
     [InlineData(Key.A, -1f)]

@@ -93,6 +93,28 @@ public sealed class SplineFollowerTests : IDisposable
         Assert.Equal(8f, f.transform.position.X, 3);
     }
 
+    public static TheoryData<string> Headings => new() { "straight ahead", "turning", "straight, turning, straight" };
+
+    [Theory]
+    [MemberData(nameof(Headings))]
+    public void The_turn_each_frame_is_the_one_worked_out_from_the_heading_there(string path)
+    {
+        var spline = path switch
+        {
+            "straight ahead" => new Spline([new(0, 0, 0), new(0, 0, 40)]),
+            "turning" => new Spline([new(0, 0, 0), new(0, 0, 10), new(10, 0, 20), new(20, 0, 20)]),
+            _ => new Spline([new(0, 0, 0), new(0, 0, 10), new(6, 0, 16), new(6, 0, 40)]),
+        };
+        var f = MakeFollower(spline, 4f);
+        for (int i = 0; i < 300; i++)
+        {
+            _host.Step(1);
+            var t = spline.GetTangent(f.distance);
+            var expected = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(t.X, t.Z)));
+            Assert.Equal(expected, f.transform.localRotation);
+        }
+    }
+
     [Fact]
     public void A_child_offset_composes_with_following_on_a_turning_path()
     {

@@ -129,6 +129,39 @@ public sealed class SplineTests
         }
     }
 
+    public static TheoryData<string, float> HintedWalks => new()
+    {
+        // path, step between lookups (a step past the ends is clamped, or wrapped on the closed path)
+        { "winding", 0.05f },
+        { "winding", -0.05f },
+        { "winding", 1.7f },
+        { "winding", -9.3f },
+        { "repeated points", 0.02f },
+        { "repeated points", -0.3f },
+        { "closed", 0.4f },
+        { "closed", -2.9f },
+    };
+
+    [Theory]
+    [MemberData(nameof(HintedWalks))]
+    public void A_lookup_from_the_last_sample_gives_the_plain_lookup_to_the_bit(string path, float step)
+    {
+        var s = path switch
+        {
+            "winding" => new Spline(s_winding),
+            "repeated points" => new Spline([new(0, 0, 0), new(0, 0, 0), new(0, 0, 4), new(0, 0, 4), new(3, 0, 8)]),
+            _ => new Spline([new(0, 0, 0), new(10, 0, 0), new(10, 0, 10), new(0, 0, 10)], closed: true),
+        };
+        int sample = 0;
+        float d = step > 0f ? -1f : s.length + 1f;
+        for (int i = 0; i < 600; i++, d += step)
+        {
+            s.Evaluate(d, out var p, out var t);
+            s.Evaluate(d, ref sample, out var hp, out var ht);
+            Assert.True(p.Equals(hp) && t.Equals(ht), $"at {d}: {p} {t} looked up plainly, {hp} {ht} from the last sample");
+        }
+    }
+
     public static TheoryData<Vector3[], bool> BadPaths => new()
     {
         { [], false },
