@@ -66,6 +66,32 @@ public sealed class TransformWalkOrderTests : IDisposable
         if (change == "child taken out") Assert.Equal(new Vector3(1f, 0f, 1f), a.transform.position);
     }
 
+    [Fact]
+    public void A_move_through_the_kept_order_lists_the_renderers_under_it_as_changed()
+    {
+        bool tracking = RenderRegistry.trackChanges;
+        RenderRegistry.trackChanges = true;
+        try
+        {
+            var r = new Entity("r");
+            r.transform.KeepWalkOrder();
+            var a = Child("a", r, new Vector3(1f, 0f, 0f));
+            var renderer = Child("a1", a, new Vector3(0f, 0f, 1f)).AddComponent<MeshRenderer>();
+            r.transform.position = new Vector3(0f, 0f, 1f);
+            ReadAll(r.transform);
+            RenderRegistry.TakeChanges();
+
+            r.transform.position = new Vector3(5f, 0f, 0f);
+
+            Assert.Contains(renderer, RenderRegistry.changedRenderers);
+        }
+        finally
+        {
+            RenderRegistry.TakeChanges();
+            RenderRegistry.trackChanges = tracking;
+        }
+    }
+
     private static Entity Child(string name, Entity parent, Vector3 local)
     {
         var e = new Entity(name, parent.transform);
