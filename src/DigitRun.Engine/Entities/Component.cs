@@ -23,7 +23,17 @@ public abstract class Component
     public Transform transform => entity.transform;
     public string name => entity.name;
     public string tag => entity.tag;
-    public bool IsDestroyed { get; internal set; }
+    private bool _isDestroyed;
+
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            Lifecycle.shapeVersion++;
+        }
+    }
 
     /// <summary>True while the component exists and is not destroyed.</summary>
     public bool IsAlive => !IsDestroyed && !entity.IsDestroyed;

@@ -17,7 +17,17 @@ public sealed class Entity
 
     public Transform transform { get; }
 
-    public bool IsDestroyed { get; internal set; }
+    private bool _isDestroyed;
+
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            Lifecycle.shapeVersion++;
+        }
+    }
 
     /// <summary>Creates an entity as a root of the active scene, or under <paramref name="parent"/>.</summary>
     public Entity(string name = "Entity", Transform? parent = null, bool active = true)
@@ -43,6 +53,7 @@ public sealed class Entity
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is between 0 and 31.");
             _layer = value;
             Lifecycle.treeVersion++;
+            Lifecycle.shapeVersion++;
         }
     }
 
@@ -66,6 +77,7 @@ public sealed class Entity
     {
         if (_activeSelf == value || IsDestroyed) return;
         Lifecycle.treeVersion++;
+        Lifecycle.shapeVersion++;
         var parentActive = transform.parent == null || transform.parent.entity.activeInHierarchy;
         _activeSelf = value;
         if (!parentActive) return;
@@ -79,6 +91,7 @@ public sealed class Entity
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        Lifecycle.shapeVersion++;
         componentCalls |= c.frameCalls;
         if (activeInHierarchy) Lifecycle.Wake(c);
         return c;
@@ -87,6 +100,7 @@ public sealed class Entity
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
+        Lifecycle.shapeVersion++;
         componentCalls = FrameCalls.None;
         for (int i = 0; i < components.Count; i++) componentCalls |= components[i].frameCalls;
     }

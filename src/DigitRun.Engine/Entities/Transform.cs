@@ -188,6 +188,7 @@ public sealed class Transform
         var worldRot = rotation;
         var worldScale = lossyScale;
 
+        Lifecycle.shapeVersion++;
         if (parent == null) SceneManager.RemoveRoot(entity);
         else parent.children.Remove(this);
 
@@ -222,6 +223,7 @@ public sealed class Transform
     {
         if (parent == null) return;
         Lifecycle.treeVersion++;
+        Lifecycle.shapeVersion++;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
     }
@@ -246,6 +248,7 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.children.Add(this);
+        Lifecycle.shapeVersion++;
         MarkDirty();
     }
 
@@ -253,6 +256,7 @@ public sealed class Transform
     {
         if (parent == null) return;
         Lifecycle.treeVersion++;
+        Lifecycle.shapeVersion++;
         parent.children.Remove(this);
         parent = null;
     }

@@ -15,6 +15,9 @@ public class Canvas : Component
     public int sortOrder;
 
     internal int registration; // ties in sort order: the later-enabled canvas is on top
+    // What the UI's sorted list of root canvases was built with, to see that it still holds.
+    internal int sortedOrder;
+    internal bool sortedEnabled;
 
     /// <summary>Window pixels per reference unit for the current window.</summary>
     public float scaleFactor => ComputeScaleFactor(Screen.width, Screen.height);
@@ -54,6 +57,7 @@ public class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => UiSystem.Register(this);
-    protected internal override void OnDisable() => UiSystem.Unregister(this);
+    // Sealed: the UI's list of root canvases relies on every enable and disable passing through here.
+    protected internal sealed override void OnEnable() => UiSystem.Register(this);
+    protected internal sealed override void OnDisable() => UiSystem.Unregister(this);
 }
