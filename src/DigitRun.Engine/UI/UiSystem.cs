@@ -19,6 +19,8 @@ public static class UiSystem
     private static int s_sortedCanvases = -1;
     private static int s_sortedShape;
     private static int s_sortedVersion;
+    private static int s_uiLayer = -1;
+    private static int s_uiLayerNames = -1;
     private static readonly Func<bool> s_pointerOverUi = UiEventSystem.IsPointerOverUi;
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
@@ -28,7 +30,7 @@ public static class UiSystem
     public static void Draw(IUiPainter painter)
     {
         var roots = SortedRoots();
-        UiDrawnHit.Begin(Layers.NameToLayer("UI"));
+        UiDrawnHit.Begin(UiLayer());
         s_drawList.Draw(roots, s_sortedVersion, painter);
         UiDrawnHit.End();
     }
@@ -58,6 +60,17 @@ public static class UiSystem
         s_canvasesVersion++;
         UiEventSystem.Reset();
         UiDrawnHit.Reset();
+    }
+
+    /// <summary>The layer named "UI" (negative when none is), looked up again only after a layer name changed.</summary>
+    private static int UiLayer()
+    {
+        if (s_uiLayerNames != Layers.namesVersion)
+        {
+            s_uiLayer = Layers.NameToLayer("UI");
+            s_uiLayerNames = Layers.namesVersion;
+        }
+        return s_uiLayer;
     }
 
     /// <summary>Bumped each time the sorted roots are worked out anew.</summary>
@@ -152,7 +165,7 @@ public static class UiSystem
     /// </summary>
     internal static UiGraphic? Raycast(Vector2 screenPosition, List<UiGraphic>? results)
     {
-        int layer = Layers.NameToLayer("UI");
+        int layer = UiLayer();
         if (layer < 0) return null;
         var roots = SortedRoots();
         UiGraphic? top = null;

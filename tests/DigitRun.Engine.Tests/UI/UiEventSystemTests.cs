@@ -53,6 +53,19 @@ public sealed class UiEventSystemTests : IDisposable
     }
 
     [Fact]
+    public void Hit_test_follows_the_layer_that_is_named_UI()
+    {
+        var canvas = UiFactory.CreateCanvas();
+        var panel = Box("Panel", canvas.transform, 200);
+        panel.entity.layer = 8;
+        Assert.False(UiEventSystem.IsPointerOverUi(Centre));
+
+        Layers.Define(Layers.UI, "Menus");
+        Layers.Define(8, "UI");
+        Assert.True(UiEventSystem.IsPointerOverUi(Centre));
+    }
+
+    [Fact]
     public void Pointer_over_ui_follows_the_live_pointer()
     {
         var canvas = UiFactory.CreateCanvas();
