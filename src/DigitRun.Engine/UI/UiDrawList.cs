@@ -52,6 +52,7 @@ internal sealed class UiDrawList
     {
         int shape = Lifecycle.shapeVersion;
         if (shape != _builtShape || rootsVersion != _builtRoots) Build(roots, shape, rootsVersion);
+        Prefetch();
         var nodes = _nodes;
         for (int k = 0; k < _count; k++)
         {
@@ -89,6 +90,22 @@ internal sealed class UiDrawList
                     return;
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Hints the CPU to load every rect, transform and graphic the pass reads, all at once: they were last touched a
+    /// frame ago, and one by one each load would wait for the one before.
+    /// </summary>
+    private void Prefetch()
+    {
+        var graphics = _graphics;
+        for (int j = 0; j < _graphicCount; j++) CachePrefetch.Lines(graphics[j], 2);
+        var nodes = _nodes;
+        for (int k = 0; k < _count; k++)
+        {
+            CachePrefetch.Lines(nodes[k].rect, 2);
+            CachePrefetch.Lines(nodes[k].transform, 2);
         }
     }
 
