@@ -31,6 +31,7 @@ public abstract class Component
         {
             _destroyed = value;
             entity.componentsVersion++;
+            Lifecycle.shapeVersion++;
         }
     }
 

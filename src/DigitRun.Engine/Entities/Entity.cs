@@ -22,7 +22,17 @@ public sealed class Entity
 
     public Transform transform { get; }
 
-    public bool IsDestroyed { get; internal set; }
+    private bool _isDestroyed;
+
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            Lifecycle.shapeVersion++;
+        }
+    }
 
     /// <summary>Creates an entity as a root of the active scene, or under <paramref name="parent"/>.</summary>
     public Entity(string name = "Entity", Transform? parent = null, bool active = true)
@@ -48,6 +58,7 @@ public sealed class Entity
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is between 0 and 31.");
             _layer = value;
             Lifecycle.treeVersion++;
+            Lifecycle.shapeVersion++;
         }
     }
 
@@ -71,6 +82,7 @@ public sealed class Entity
     {
         if (_activeSelf == value || IsDestroyed) return;
         Lifecycle.treeVersion++;
+        Lifecycle.shapeVersion++;
         var parentActive = transform.parent == null || transform.parent.entity.activeInHierarchy;
         _activeSelf = value;
         if (!parentActive) return;
@@ -85,6 +97,7 @@ public sealed class Entity
         c.Attach(this);
         components.Add(c);
         componentsVersion++;
+        Lifecycle.shapeVersion++;
         componentCalls |= c.frameCalls;
         if ((c.frameCalls & TriggerContacts.Calls) != 0) TriggerContacts.AddReceiver(this, c);
         if (activeInHierarchy) Lifecycle.Wake(c);
@@ -95,6 +108,7 @@ public sealed class Entity
     {
         components.Remove(c);
         componentsVersion++;
+        Lifecycle.shapeVersion++;
         componentCalls = FrameCalls.None;
         for (int i = 0; i < components.Count; i++) componentCalls |= components[i].frameCalls;
     }

@@ -10,12 +10,16 @@ public static class Layers
 
     private static readonly string[] s_names = new string[32];
 
+    /// <summary>Bumped whenever a name changes, so a layer looked up by name once a frame can be kept.</summary>
+    internal static int namesVersion { get; private set; }
+
     static Layers() => ResetNames();
 
     public static void Define(int layer, string name)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer));
         s_names[layer] = name;
+        namesVersion++;
     }
 
     public static string LayerToName(int layer) => (uint)layer > 31 ? "" : s_names[layer] ?? "";
@@ -44,6 +48,7 @@ public static class Layers
 
     internal static void ResetNames()
     {
+        namesVersion++;
         Array.Clear(s_names);
         s_names[Default] = "Default";
         s_names[1] = "TransparentFX";

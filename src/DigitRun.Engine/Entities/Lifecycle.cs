@@ -32,6 +32,13 @@ internal static class Lifecycle
     /// </summary>
     internal static int treeVersion;
 
+    /// <summary>
+    /// Bumped whenever the tree's shape changes, and not when a transform only moves: a parent link or a child's
+    /// place, an entity switched on or off, its layer, a component list, an entity or component destroyed. Views
+    /// of the shape that are walked every frame (the UI's draw list) are rebuilt after a change.
+    /// </summary>
+    internal static int shapeVersion;
+
     /// <summary>Components the next pass of <paramref name="call"/> would visit.</summary>
     internal static int PassCount(Call call) => PassOf(call).Count;
 

@@ -210,6 +210,7 @@ public sealed class Transform
         var worldRot = rotation;
         var worldScale = lossyScale;
 
+        Lifecycle.shapeVersion++;
         if (parent == null) SceneManager.RemoveRoot(entity);
         else parent.RemoveChild(this);
 
@@ -244,6 +245,7 @@ public sealed class Transform
     {
         if (parent == null) return;
         Lifecycle.treeVersion++;
+        Lifecycle.shapeVersion++;
         parent.RemoveChild(this);
         parent.children.Insert(0, this);
     }
@@ -267,6 +269,7 @@ public sealed class Transform
     internal void AttachTo(Transform newParent)
     {
         parent = newParent;
+        Lifecycle.shapeVersion++;
         newParent.AddChild(this);
         MarkDirty();
     }
@@ -275,6 +278,7 @@ public sealed class Transform
     {
         if (parent == null) return;
         Lifecycle.treeVersion++;
+        Lifecycle.shapeVersion++;
         parent.RemoveChild(this);
         parent = null;
     }

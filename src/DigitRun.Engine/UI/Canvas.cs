@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DigitRun.Engine.UI;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace DigitRun.Engine.UI;
 public class Canvas : Component
 {
     /// <summary>The size the layout is authored for, in reference units (portrait by default).</summary>
-    public System.Numerics.Vector2 referenceResolution = new(1080, 1920);
+    public Vector2 referenceResolution = new(1080, 1920);
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
     /// <summary>0 fits the reference width to the window, 1 the height; values between blend.</summary>
     public float matchWidthOrHeight = 0.5f;
@@ -15,9 +17,42 @@ public class Canvas : Component
     public int sortOrder;
 
     internal int registration; // ties in sort order: the later-enabled canvas is on top
+    // What the UI's sorted list of root canvases was built with, to see that it still holds.
+    internal int sortedOrder;
+    internal bool sortedEnabled;
+
+    // The last scale worked out and what it was worked out from: the logarithms and the power are the costly part
+    // of a frame's layout, and their inputs change only with the window or the canvas's settings.
+    private float _scale;
+    private bool _scaleKnown;
+    private int _scaleWidth, _scaleHeight;
+    private Vector2 _scaleReference;
+    private ScreenMatchMode _scaleMode;
+    private float _scaleMatch;
 
     /// <summary>Window pixels per reference unit for the current window.</summary>
-    public float scaleFactor => ComputeScaleFactor(Screen.width, Screen.height);
+    public float scaleFactor
+    {
+        get
+        {
+            int w = Screen.width, h = Screen.height;
+            if (!_scaleKnown || w != _scaleWidth || h != _scaleHeight || !SameBits(referenceResolution.X, _scaleReference.X)
+                || !SameBits(referenceResolution.Y, _scaleReference.Y) || screenMatchMode != _scaleMode || !SameBits(matchWidthOrHeight, _scaleMatch))
+            {
+                _scale = ComputeScaleFactor(w, h);
+                _scaleWidth = w;
+                _scaleHeight = h;
+                _scaleReference = referenceResolution;
+                _scaleMode = screenMatchMode;
+                _scaleMatch = matchWidthOrHeight;
+                _scaleKnown = true;
+            }
+            return _scale;
+        }
+    }
+
+    // Bit for bit, so a NaN matches itself and -0 does not pass for 0: the kept scale is the one worked out now.
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>Window pixels per reference unit for a window of the given size.</summary>
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
@@ -54,6 +89,7 @@ public class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => UiSystem.Register(this);
-    protected internal override void OnDisable() => UiSystem.Unregister(this);
+    // Sealed: the UI's list of root canvases relies on every enable and disable passing through here.
+    protected internal sealed override void OnEnable() => UiSystem.Register(this);
+    protected internal sealed override void OnDisable() => UiSystem.Unregister(this);
 }

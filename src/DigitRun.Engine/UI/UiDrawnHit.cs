@@ -31,10 +31,10 @@ internal static class UiDrawnHit
         s_top = null;
     }
 
-    /// <summary>A graphic the draw pass painted with <paramref name="rect"/>; a later one is above an earlier one.</summary>
-    internal static void Painted(UiGraphic g, Entity e, in RectF rect)
+    /// <summary>A graphic on <paramref name="layer"/> the draw pass painted with <paramref name="rect"/>; a later one is above an earlier one.</summary>
+    internal static void Painted(UiGraphic g, int layer, in RectF rect)
     {
-        if (g.raycastTarget && e.layer == s_layer && g.HitTest(rect, s_probe)) s_top = g;
+        if (g.raycastTarget && layer == s_layer && g.HitTest(rect, s_probe)) s_top = g;
     }
 
     /// <summary>The draw pass finished over the whole tree.</summary>

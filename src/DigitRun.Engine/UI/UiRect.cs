@@ -45,14 +45,17 @@ public class UiRect : Component
     /// Lays this rect out in a parent rect (window pixels) whose reference unit is <paramref name="parentUnit"/>
     /// pixels; gives the rect and the unit its children use.
     /// </summary>
-    public void Layout(in RectF parent, Vector2 parentUnit, out RectF rect, out Vector2 childUnit)
+    public void Layout(in RectF parent, Vector2 parentUnit, out RectF rect, out Vector2 childUnit) =>
+        Layout(parent, parentUnit, transform.localScale, out rect, out childUnit);
+
+    /// <summary>The layout with the entity's local scale <paramref name="s"/> already read (the draw list keeps the transform).</summary>
+    internal void Layout(in RectF parent, Vector2 parentUnit, Vector3 s, out RectF rect, out Vector2 childUnit)
     {
         // Anchor edges in pixels; y grows downwards on screen while anchors grow upwards.
         float left = parent.x + anchorMin.X * parent.width;
         float right = parent.x + anchorMax.X * parent.width;
         float bottom = parent.yMax - anchorMin.Y * parent.height;
         float top = parent.yMax - anchorMax.Y * parent.height;
-        var s = transform.localScale;
         float w = MathF.Max(0f, (right - left + sizeDelta.X * parentUnit.X) * s.X);
         float h = MathF.Max(0f, (bottom - top + sizeDelta.Y * parentUnit.Y) * s.Y);
         float px = left + (right - left) * pivot.X + anchoredPosition.X * parentUnit.X;

@@ -11,7 +11,16 @@ public static class UiSystem
 {
     private static readonly List<Canvas> s_canvases = new(8);
     private static readonly List<Canvas> s_sorted = new(8);
+    private static readonly UiDrawList s_drawList = new();
     private static int s_registrations;
+    // Bumped when a canvas is enabled or disabled; with the tree's shape and the sort orders it decides whether
+    // the sorted roots still hold.
+    private static int s_canvasesVersion;
+    private static int s_sortedCanvases = -1;
+    private static int s_sortedShape;
+    private static int s_sortedVersion;
+    private static int s_uiLayer = -1;
+    private static int s_uiLayerNames = -1;
     private static readonly Func<bool> s_pointerOverUi = UiEventSystem.IsPointerOverUi;
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
@@ -21,18 +30,14 @@ public static class UiSystem
     public static void Draw(IUiPainter painter)
     {
         var roots = SortedRoots();
-        UiDrawnHit.Begin(Layers.NameToLayer("UI"));
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var c = roots[i];
-            var s = c.scaleFactor;
-            DrawNode(c.entity, c.screenRect, new Vector2(s, s), painter, true);
-        }
+        UiDrawnHit.Begin(UiLayer());
+        s_drawList.Draw(roots, s_sortedVersion, painter);
         UiDrawnHit.End();
     }
 
     internal static void Register(Canvas canvas)
     {
+        s_canvasesVersion++;
         if (s_canvases.Contains(canvas)) return;
         canvas.registration = ++s_registrations;
         s_canvases.Add(canvas);
@@ -40,35 +45,89 @@ public static class UiSystem
         PointerUi.IsOverUi ??= s_pointerOverUi;
     }
 
-    internal static void Unregister(Canvas canvas) => s_canvases.Remove(canvas);
+    internal static void Unregister(Canvas canvas)
+    {
+        s_canvasesVersion++;
+        s_canvases.Remove(canvas);
+    }
 
     internal static void Reset()
     {
         s_canvases.Clear();
         s_sorted.Clear();
+        s_drawList.Clear();
         s_registrations = 0;
+        s_canvasesVersion++;
         UiEventSystem.Reset();
         UiDrawnHit.Reset();
     }
 
-    /// <summary>The root canvases, back to front (a reused list).</summary>
+    /// <summary>The layer named "UI" (negative when none is), looked up again only after a layer name changed.</summary>
+    private static int UiLayer()
+    {
+        if (s_uiLayerNames != Layers.namesVersion)
+        {
+            s_uiLayer = Layers.NameToLayer("UI");
+            s_uiLayerNames = Layers.namesVersion;
+        }
+        return s_uiLayer;
+    }
+
+    /// <summary>Bumped each time the sorted roots are worked out anew.</summary>
+    internal static int sortedVersion => s_sortedVersion;
+
+    /// <summary>The root canvases, back to front (a reused list, kept while no canvas, sort order or the tree's shape changed).</summary>
     internal static List<Canvas> SortedRoots()
     {
+        if (s_sortedCanvases == s_canvasesVersion && s_sortedShape == Lifecycle.shapeVersion && SortedStillHolds()) return s_sorted;
         s_sorted.Clear();
         for (int i = 0; i < s_canvases.Count; i++)
         {
             var c = s_canvases[i];
+            c.sortedOrder = c.sortOrder;
+            c.sortedEnabled = c.isActiveAndEnabled;
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             // Insertion sort: few canvases, and no allocation.
             int at = s_sorted.Count;
             while (at > 0 && After(s_sorted[at - 1], c)) at--;
             s_sorted.Insert(at, c);
         }
+        s_sortedCanvases = s_canvasesVersion;
+        s_sortedShape = Lifecycle.shapeVersion;
+        s_sortedVersion++;
         return s_sorted;
+    }
+
+    private static bool SortedStillHolds()
+    {
+        for (int i = 0; i < s_canvases.Count; i++)
+        {
+            var c = s_canvases[i];
+            if (c.sortOrder != c.sortedOrder || c.isActiveAndEnabled != c.sortedEnabled) return false;
+        }
+        return true;
     }
 
     private static bool After(Canvas a, Canvas b) =>
         a.sortOrder > b.sortOrder || (a.sortOrder == b.sortOrder && a.registration > b.registration);
+
+    /// <summary>One root canvas's tree, walked (the draw list's way on after its shape changed mid-frame).</summary>
+    internal static void DrawRoot(Canvas c, IUiPainter painter)
+    {
+        var s = c.scaleFactor;
+        DrawNode(c.entity, c.screenRect, new Vector2(s, s), painter, true);
+    }
+
+    /// <summary>The active children of an entity from index <paramref name="from"/> on, walked.</summary>
+    internal static void DrawChildren(Entity e, int from, in RectF rect, Vector2 unit, IUiPainter painter)
+    {
+        var children = e.transform.children;
+        for (int i = from; i < children.Count; i++)
+        {
+            var child = children[i].entity;
+            if (child.activeSelf && !child.IsDestroyed) DrawNode(child, rect, unit, painter, false);
+        }
+    }
 
     private static void DrawNode(Entity e, in RectF parentRect, Vector2 parentUnit, IUiPainter painter, bool root)
     {
@@ -76,17 +135,18 @@ public static class UiSystem
         var comps = e.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not UiGraphic g || !g.isActiveAndEnabled) continue;
-            UiDrawnHit.Painted(g, e, rect);
-            try { g.Paint(painter, rect, unit); }
-            catch (Exception ex) { Log.Exception(ex, g + ".Paint"); }
+            if (comps[i] is UiGraphic g) PaintGraphic(g, e.layer, rect, unit, painter);
         }
-        var children = e.transform.children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].entity;
-            if (child.activeSelf && !child.IsDestroyed) DrawNode(child, rect, unit, painter, false);
-        }
+        DrawChildren(e, 0, rect, unit, painter);
+    }
+
+    /// <summary>Paints one graphic of a node on <paramref name="layer"/>, if it is enabled, noting the pointer's hit.</summary>
+    internal static void PaintGraphic(UiGraphic g, int layer, in RectF rect, Vector2 unit, IUiPainter painter)
+    {
+        if (!g.isActiveAndEnabled) return;
+        UiDrawnHit.Painted(g, layer, rect);
+        try { g.Paint(painter, rect, unit); }
+        catch (Exception ex) { Log.Exception(ex, g + ".Paint"); }
     }
 
     private static void LayoutNode(Entity e, in RectF parentRect, Vector2 parentUnit, bool root, out RectF rect, out Vector2 unit)
@@ -105,7 +165,7 @@ public static class UiSystem
     /// </summary>
     internal static UiGraphic? Raycast(Vector2 screenPosition, List<UiGraphic>? results)
     {
-        int layer = Layers.NameToLayer("UI");
+        int layer = UiLayer();
         if (layer < 0) return null;
         var roots = SortedRoots();
         UiGraphic? top = null;

@@ -53,6 +53,19 @@ public sealed class UiEventSystemTests : IDisposable
     }
 
     [Fact]
+    public void Hit_test_follows_the_layer_that_is_named_UI()
+    {
+        var canvas = UiFactory.CreateCanvas();
+        var panel = Box("Panel", canvas.transform, 200);
+        panel.entity.layer = 8;
+        Assert.False(UiEventSystem.IsPointerOverUi(Centre));
+
+        Layers.Define(Layers.UI, "Menus");
+        Layers.Define(8, "UI");
+        Assert.True(UiEventSystem.IsPointerOverUi(Centre));
+    }
+
+    [Fact]
     public void Pointer_over_ui_follows_the_live_pointer()
     {
         var canvas = UiFactory.CreateCanvas();
@@ -120,6 +133,7 @@ public sealed class UiEventSystemTests : IDisposable
     [InlineData("posted work makes the panel a raycast target")]
     [InlineData("the panel is switched on between frames")]
     [InlineData("the panel grows under the pointer between frames")]
+    [InlineData("the panel moves onto the UI layer between frames")]
     public void A_still_pointer_sees_a_panel_that_came_over_its_button_after_the_draw(string change)
     {
         var painter = new RecordingUiPainter();
@@ -129,6 +143,7 @@ public sealed class UiEventSystemTests : IDisposable
         var panel = Box("Panel", canvas.transform, 400);
         if (change.StartsWith("posted")) panel.raycastTarget = false;
         else if (change.Contains("switched")) panel.entity.SetActive(false);
+        else if (change.Contains("layer")) panel.entity.layer = Layers.Default;
         else panel.transform.localScale = new Vector3(0.1f, 0.1f, 1f); // 40 px: clear of the pointer
         void Frame()
         {
@@ -144,9 +159,13 @@ public sealed class UiEventSystemTests : IDisposable
 
         if (change.StartsWith("posted")) MainThread.Post(() => panel.raycastTarget = true);
         else if (change.Contains("switched")) panel.entity.SetActive(true);
+        else if (change.Contains("layer")) panel.entity.layer = Layers.UI;
         else panel.transform.localScale = Vector3.One;
         Frame();
 
+        Assert.Null(UiEventSystem.hovered);
+        // And the draw after the change notes the panel's hit for the frame after.
+        Frame();
         Assert.Null(UiEventSystem.hovered);
     }
 

@@ -26,6 +26,34 @@ public sealed class UiLayoutTests : IDisposable
         Assert.Equal(expected, canvas.scaleFactor, 4);
     }
 
+    // The canvas keeps its last scale: each input it is worked out from must make the next read work it out anew.
+    [Theory]
+    [InlineData("window width")]
+    [InlineData("window height")]
+    [InlineData("reference width")]
+    [InlineData("reference height")]
+    [InlineData("match mode")]
+    [InlineData("match blend")]
+    public void Scale_factor_follows_a_change_of_each_input_after_a_read(string change)
+    {
+        var canvas = UiFactory.CreateCanvas();
+        Screen.SetSize(1280, 720);
+        var before = canvas.scaleFactor;
+
+        switch (change)
+        {
+            case "window width": Screen.SetSize(1600, 720); break;
+            case "window height": Screen.SetSize(1280, 900); break;
+            case "reference width": canvas.referenceResolution = new Vector2(720, 1920); break;
+            case "reference height": canvas.referenceResolution = new Vector2(1080, 1280); break;
+            case "match mode": canvas.screenMatchMode = ScreenMatchMode.Shrink; break;
+            case "match blend": canvas.matchWidthOrHeight = 1f; break;
+        }
+
+        Assert.NotEqual(before, canvas.scaleFactor);
+        Assert.Equal(canvas.ComputeScaleFactor(Screen.width, Screen.height), canvas.scaleFactor);
+    }
+
     [Theory]
     // Top-right corner box, 20 in and 40 down from the corner.
     [InlineData("corner", 1080, 1920, 860, 40, 200, 100)]
