@@ -30,8 +30,7 @@ public abstract class Component
         internal set
         {
             _destroyed = value;
-            entity.componentsVersion++;
-            Lifecycle.shapeVersion++;
+            entity.ComponentsChanged();
         }
     }
 

@@ -96,19 +96,24 @@ public sealed class Entity
         var c = new T();
         c.Attach(this);
         components.Add(c);
-        componentsVersion++;
-        Lifecycle.shapeVersion++;
+        ComponentsChanged();
         componentCalls |= c.frameCalls;
         if ((c.frameCalls & TriggerContacts.Calls) != 0) TriggerContacts.AddReceiver(this, c);
         if (activeInHierarchy) Lifecycle.Wake(c);
         return c;
     }
 
+    /// <summary>What GetComponent finds, and so the tree's shape, may have changed: a component added, removed or destroyed.</summary>
+    internal void ComponentsChanged()
+    {
+        componentsVersion++;
+        Lifecycle.shapeVersion++;
+    }
+
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        componentsVersion++;
-        Lifecycle.shapeVersion++;
+        ComponentsChanged();
         componentCalls = FrameCalls.None;
         for (int i = 0; i < components.Count; i++) componentCalls |= components[i].frameCalls;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DigitRun.Engine.Entities;
 
@@ -347,12 +348,19 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private void MarkDirty()
+    /// <summary>What every transform a change reaches does, dirty already or not: a new version, and its colliders and renderers told.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void NoteChanged()
     {
         version++;
         Lifecycle.treeVersion++;
         if (colliders != null) PhysicsWorld.QueueSync(colliders);
         if (_renderers != null) RenderersChanged();
+    }
+
+    private void MarkDirty()
+    {
+        NoteChanged();
         // Already dirty: so is the whole subtree (a transform comes clean only by recomputing, which cleans its
         // parent first), and every transform in it was bumped and told when it went dirty, with nothing read
         // since. A body moved every frame above inactive children no longer walks them each time.
@@ -377,10 +385,7 @@ public sealed class Transform
         for (int i = 1; i < n;)
         {
             var t = walk[i].transform;
-            t.version++;
-            Lifecycle.treeVersion++;
-            if (t.colliders != null) PhysicsWorld.QueueSync(t.colliders);
-            if (t._renderers != null) t.RenderersChanged();
+            t.NoteChanged();
             if (t._dirty)
             {
                 i = walk[i].end;

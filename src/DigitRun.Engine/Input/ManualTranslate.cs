@@ -16,9 +16,8 @@ public class ManualTranslate : Component
     public bool ignoreStartedOverGui = true;
 
     private bool _dragBlocked;
-    // The first constraint on the entity, as GetComponent finds it: components are only ever added after it,
-    // so it stays the first until it is destroyed.
-    private LocalPositionConstraint? _constraint;
+    // Looked up every frame; walked again only when the entity's components change.
+    private CachedComponent<LocalPositionConstraint> _constraint;
 
     protected internal override void Update()
     {
@@ -42,7 +41,6 @@ public class ManualTranslate : Component
             p.X += screenFraction * sensitivity;
             transform.localPosition = p;
         }
-        if (_constraint == null || _constraint.IsDestroyed) _constraint = GetComponent<LocalPositionConstraint>();
-        _constraint?.Apply();
+        _constraint.Get(entity)?.Apply();
     }
 }

@@ -57,27 +57,23 @@ internal sealed class UiDrawList
         for (int k = 0; k < _count; k++)
         {
             ref var n = ref nodes[k];
-            RectF rect;
-            Vector2 unit;
-            if (n.parent < 0)
+            bool root = n.parent < 0;
+            RectF parentRect;
+            Vector2 parentUnit;
+            if (root)
             {
                 // A root canvas's own node spans the window at the canvas's scale, as the walk starts it.
                 var c = roots[n.place];
                 var s = c.scaleFactor;
-                rect = c.screenRect;
-                unit = new Vector2(s, s);
-                if (n.rect != null) n.rect.screenRect = rect;
-            }
-            else if (n.rect != null)
-            {
-                n.rect.Layout(_rects[n.parent], _units[n.parent], n.transform.localScale, out rect, out unit);
-                n.rect.screenRect = rect;
+                parentRect = c.screenRect;
+                parentUnit = new Vector2(s, s);
             }
             else
             {
-                rect = _rects[n.parent];
-                unit = _units[n.parent];
+                parentRect = _rects[n.parent];
+                parentUnit = _units[n.parent];
             }
+            UiSystem.LayoutNode(n.rect, n.transform, parentRect, parentUnit, root, out var rect, out var unit);
             _rects[k] = rect;
             _units[k] = unit;
             for (int j = n.firstGraphic, end = n.firstGraphic + n.graphicCount; j < end; j++)

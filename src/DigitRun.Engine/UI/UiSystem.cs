@@ -131,7 +131,7 @@ public static class UiSystem
 
     private static void DrawNode(Entity e, in RectF parentRect, Vector2 parentUnit, IUiPainter painter, bool root)
     {
-        LayoutNode(e, parentRect, parentUnit, root, out var rect, out var unit);
+        LayoutNode(e.GetComponent<UiRect>(), e.transform, parentRect, parentUnit, root, out var rect, out var unit);
         var comps = e.components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -149,13 +149,16 @@ public static class UiSystem
         catch (Exception ex) { Log.Exception(ex, g + ".Paint"); }
     }
 
-    private static void LayoutNode(Entity e, in RectF parentRect, Vector2 parentUnit, bool root, out RectF rect, out Vector2 unit)
+    /// <summary>
+    /// A node's rect and the unit its children use: a root canvas's rect and a node without a rect component take
+    /// the parent's; <paramref name="ui"/> is the node's rect component as GetComponent finds it.
+    /// </summary>
+    internal static void LayoutNode(UiRect? ui, Transform t, in RectF parentRect, Vector2 parentUnit, bool root, out RectF rect, out Vector2 unit)
     {
         rect = parentRect;
         unit = parentUnit;
-        var ui = e.GetComponent<UiRect>();
         if (ui == null) return;
-        if (!root) ui.Layout(parentRect, parentUnit, out rect, out unit);
+        if (!root) ui.Layout(parentRect, parentUnit, t.localScale, out rect, out unit);
         ui.screenRect = rect;
     }
 
@@ -180,7 +183,7 @@ public static class UiSystem
 
     private static bool HitNode(Entity e, in RectF parentRect, Vector2 parentUnit, Vector2 p, int layer, List<UiGraphic>? results, ref UiGraphic? top, bool root)
     {
-        LayoutNode(e, parentRect, parentUnit, root, out var rect, out var unit);
+        LayoutNode(e.GetComponent<UiRect>(), e.transform, parentRect, parentUnit, root, out var rect, out var unit);
         var children = e.transform.children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
