@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace DigitRun.Game.Content;
 
@@ -45,7 +47,12 @@ internal sealed class ContentReader
     /// Reads a content file (<paramref name="shown"/> is its name in messages), refusing one above <see cref="MaxFileBytes"/> before
     /// reading it, so a huge file costs neither the memory nor the parse.
     /// </summary>
-    public static string ReadFile(string name, string shown)
+    public static string ReadFile(string name, string shown) => Read(name, shown, System.IO.File.ReadAllText);
+
+    /// <summary>The bytes of a content file, with the checks of <see cref="ReadFile"/>, for <see cref="Parse(byte[])"/>.</summary>
+    public static byte[] ReadBytes(string name, string shown) => Read(name, shown, System.IO.File.ReadAllBytes);
+
+    private static T Read<T>(string name, string shown, Func<string, T> read)
     {
         try
         {
@@ -57,7 +64,7 @@ internal sealed class ContentReader
                 throw new ContentException(shown, "$", string.Format(CultureInfo.InvariantCulture,
                     "the file is {0:0.#} MB; content files are at most {1} MB", info.Length / (1024.0 * 1024.0), MaxFileBytes / (1024 * 1024)));
             }
-            return System.IO.File.ReadAllText(path);
+            return read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -69,12 +76,34 @@ internal sealed class ContentReader
     /// Parses the text; a syntax error is reported with its line and position, and a string or field name holding
     /// a lone surrogate escape ("\ud800", which no text can hold) with its path.
     /// </summary>
-    public JsonDocument Parse(string json)
+    public JsonDocument Parse(string json) => CheckEscapes(Open(json, static json => JsonDocument.Parse(json, s_options)), json.Contains("\\u", StringComparison.Ordinal));
+
+    /// <summary>
+    /// Parses a file's bytes exactly as <see cref="Parse(string)"/> parses the text <c>File.ReadAllText</c> makes of them,
+    /// without that round trip through UTF-16 (a long level spent a fifth of its parse on it): UTF-8 after its
+    /// byte-order mark, if any, is what the text would be encoded back into, so it goes to the parser as it is.
+    /// Anything else (another byte-order mark, bytes that are not UTF-8) is decoded the way the text reader does.
+    /// </summary>
+    public JsonDocument Parse(byte[] file)
     {
-        JsonDocument doc;
+        var utf8 = file.AsMemory(file.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0);
+        if (!Utf8.IsValid(utf8.Span)) return Parse(Decode(file));
+        return CheckEscapes(Open(utf8, static utf8 => JsonDocument.Parse(utf8, s_options)), utf8.Span.IndexOf("\\u"u8) >= 0);
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static string Decode(byte[] file)
+    {
+        using var reader = new StreamReader(new MemoryStream(file), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private JsonDocument Open<T>(T json, Func<T, JsonDocument> parse)
+    {
         try
         {
-            doc = JsonDocument.Parse(json, s_options);
+            return parse(json);
         }
         catch (JsonException e)
         {
@@ -85,8 +114,12 @@ internal sealed class ContentReader
         {
             throw new ContentException(File, "$", "not readable as JSON (" + FirstSentence(e.Message) + ")");
         }
+    }
+
+    private JsonDocument CheckEscapes(JsonDocument doc, bool hasEscapes)
+    {
         // Only escapes can make a string the reader cannot decode; text without any is spared the walk.
-        if (json.Contains("\\u", StringComparison.Ordinal))
+        if (hasEscapes)
         {
             try
             {

@@ -35,7 +35,19 @@ internal static class LevelLoader
     {
         var r = new ContentReader(file);
         using var doc = r.Parse(json);
-        var root = doc.RootElement;
+        return Read(r, doc.RootElement, cache);
+    }
+
+    /// <summary>The same from the file's bytes, which the reader parses without decoding them to text first.</summary>
+    public static LevelDefinition Parse(string file, byte[] utf8, LevelBuildCache cache)
+    {
+        var r = new ContentReader(file);
+        using var doc = r.Parse(utf8);
+        return Read(r, doc.RootElement, cache);
+    }
+
+    private static LevelDefinition Read(ContentReader r, JsonElement root, LevelBuildCache cache)
+    {
         r.CheckFields(root, "$", s_rootFields);
 
         var format = r.Int(r.Required(root, "$", "format"), "$.format");
@@ -77,7 +89,7 @@ internal static class LevelLoader
 
         return new LevelDefinition
         {
-            file = file,
+            file = r.File,
             maxMoves = ContentReader.TryGet(root, "maxMoves", out var mm) ? r.Int(mm, "$.maxMoves", 0, int.MaxValue) : 0,
             forwardJumpSpeed = ContentReader.TryGet(root, "forwardJumpSpeed", out var fj) ? ForwardJumpSpeed(r, fj) : 0.2f,
             trackPoints = points,
