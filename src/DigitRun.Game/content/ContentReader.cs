@@ -197,6 +197,37 @@ internal sealed class ContentReader
         }
     }
 
+    /// <summary>
+    /// The object's fields in one pass over its properties, refusing any field outside <paramref name="allowed"/> as
+    /// <see cref="CheckFields"/> does; a level reads each of its objects' fields through this.
+    /// </summary>
+    public ContentObject Fields(JsonElement obj, string path, ContentFields allowed)
+    {
+        ExpectObject(obj, path);
+        var values = new JsonElement[allowed.Count];
+        foreach (var p in obj.EnumerateObject())
+        {
+            int i = allowed.IndexOf(p);
+            if (i < 0) throw Error(Field(path, p.Name), "unknown field");
+            values[i] = p.Value; // a repeated field: the last one, as a lookup by name finds it
+        }
+        return new ContentObject(obj, allowed, values);
+    }
+
+    public JsonElement Required(ContentObject obj, string path, string name)
+    {
+        if (!obj.TryGetProperty(name, out var v)) throw Error(Field(path, name), "missing required field");
+        return v;
+    }
+
+    /// <summary>The field's value, or false when it is absent or null.</summary>
+    public static bool TryGet(ContentObject obj, string name, out JsonElement value)
+    {
+        if (obj.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null) return true;
+        value = default;
+        return false;
+    }
+
     public JsonElement Required(JsonElement obj, string path, string name)
     {
         if (!obj.TryGetProperty(name, out var v)) throw Error(Field(path, name), "missing required field");

@@ -17,6 +17,9 @@ internal sealed class LevelBuildCache
     public readonly DigitRun.Game.Content.Kinds.Behaviours.BehaviourReferences behaviours = new();
     /// <summary>Distance along the track of the last place checked on it (NaN before one), the key a level builds its far objects by.</summary>
     public float placedAlong = float.NaN;
+    /// <summary>The "name" and "objectToTurnOff" values of the level's objects in file order, checked once the whole file is read.</summary>
+    public readonly List<System.Text.Json.JsonElement> objectNames = new();
+    public readonly List<(System.Text.Json.JsonElement Name, string Path)> turnOffs = new();
     private readonly Dictionary<Color, Material> _materials = new();
 
     public Mesh Box(Vector3 size)

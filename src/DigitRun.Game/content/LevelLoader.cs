@@ -62,6 +62,8 @@ internal static class LevelLoader
         cache.sectionKey = null;
         cache.ground.Clear();
         cache.behaviours.Clear();
+        cache.objectNames.Clear();
+        cache.turnOffs.Clear();
 
         var ground = ReadGround(r, r.Required(root, "$", "ground"), "$.ground", cache, required: true);
         var hasObjects = ContentReader.TryGet(root, "objects", out var objs);
@@ -84,7 +86,10 @@ internal static class LevelLoader
             if (sections[i] == null) throw r.Error(ContentReader.Field("$.sections", s_sections[i].Key), "missing required section");
         }
 
-        CollectableKind.CheckReferences(r, root);
+        CollectableKind.CheckReferences(r, cache);
+        // The values noted point into the file's document, which goes with this call.
+        cache.objectNames.Clear();
+        cache.turnOffs.Clear();
         cache.behaviours.Check(r, root);
 
         return new LevelDefinition
@@ -175,13 +180,15 @@ internal static class LevelLoader
             r.ExpectObject(o, p);
             var kind = r.String(r.Required(o, p, "kind"), ContentReader.Field(p, "kind"));
             var objectKind = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
+            var fields = r.Fields(o, p, objectKind.Allowed);
             cache.placedAlong = float.NaN;
-            builders[i] = objectKind.Parse(r, o, p, cache);
+            builders[i] = objectKind.Parse(r, fields, p, cache);
             if (along != null)
             {
-                along[i] = objectKind.BuildsAhead && !ContentReader.TryGet(o, "name", out _) && !ContentReader.TryGet(o, "objectToTurnOff", out _)
-                    && !ContentReader.TryGet(o, Kinds.Behaviours.BehaviourKinds.Field, out _) ? cache.placedAlong : float.NaN;
+                along[i] = objectKind.BuildsAhead && !ContentReader.TryGet(fields, "name", out _) && !ContentReader.TryGet(fields, "objectToTurnOff", out _)
+                    && !ContentReader.TryGet(fields, Kinds.Behaviours.BehaviourKinds.Field, out _) ? cache.placedAlong : float.NaN;
             }
+            CollectableKind.NoteReferences(fields, p, cache);
             i++;
         }
         return builders;

@@ -39,7 +39,7 @@ internal sealed class GoalPlatesKind : LevelObjectKind<GoalPlatesKind.Data>
 
     public GoalPlatesKind() : base("goalPlates", "name", "position", "values", "spacing", "size") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var at = ContentReader.Field(path, "position");
         var position = TrackPlacement.OnTrack(r, obj, path, cache);

@@ -18,7 +18,7 @@ internal sealed class RvGateKind : LevelObjectKind<RvGateKind.Data>
 
     public RvGateKind() : base("rvGate", "name", "position", "op", "value", "width") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var opPath = ContentReader.Field(path, "op");

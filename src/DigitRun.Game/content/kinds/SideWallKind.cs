@@ -20,7 +20,7 @@ internal sealed class SideWallKind : LevelObjectKind<SideWallKind.Data>
 
     public SideWallKind() : base("sideWall", "name", "position", "size", "color", "xMin", "xMax") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var sizePath = ContentReader.Field(path, "size");

@@ -15,7 +15,7 @@ internal static class TrackPlacement
     public const float TrackHalfWidth = 2f;
 
     /// <summary>Reads "position" and refuses a place off the track of the level being read.</summary>
-    public static Vector3 OnTrack(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    public static Vector3 OnTrack(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var at = ContentReader.Field(path, "position");
         var position = r.Position(r.Required(obj, path, "position"), at);
