@@ -9,6 +9,8 @@ internal sealed class LevelBuildCache
 
     /// <summary>The track of the level being read, and the offset of the section being read, for placement checks.</summary>
     public Spline? track;
+    /// <summary>The track sample of the last place checked on it (-1 before one), where the next search starts: a file lists its objects mostly in order.</summary>
+    public int trackSample = -1;
     public Vector3 sectionOffset;
     /// <summary>The section being read (null for the top level), and the ground read so far in this level, for the landing checks of pads.</summary>
     public string? sectionKey;

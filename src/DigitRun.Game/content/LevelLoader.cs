@@ -58,6 +58,7 @@ internal static class LevelLoader
         var points = ReadPoints(r, r.Required(track, "$.track", "points"), "$.track.points");
         var spline = new Spline(points);
         cache.track = spline;
+        cache.trackSample = -1;
         cache.sectionOffset = Vector3.Zero;
         cache.sectionKey = null;
         cache.ground.Clear();

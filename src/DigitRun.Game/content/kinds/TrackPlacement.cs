@@ -29,7 +29,7 @@ internal static class TrackPlacement
         var track = cache.track;
         if (track == null) return 0f;
         var world = position + cache.sectionOffset;
-        var along = track.Project(world, out var nearest);
+        var along = track.Project(world, ref cache.trackSample, out var nearest);
         var across = new Vector2(world.X - nearest.X, world.Z - nearest.Z).Length();
         if (across > TrackHalfWidth + 1e-3f)
         {
