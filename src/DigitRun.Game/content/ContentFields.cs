@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -25,6 +26,11 @@ internal sealed class ContentFields
     /// <summary>The place of <paramref name="name"/> in the list, or -1.</summary>
     public int IndexOf(string name)
     {
+        // The kinds ask by the very texts they listed, so the same reference settles most lookups.
+        for (int i = 0; i < _names.Length; i++)
+        {
+            if (ReferenceEquals(_names[i], name)) return i;
+        }
         for (int i = 0; i < _names.Length; i++)
         {
             if (string.Equals(_names[i], name, StringComparison.Ordinal)) return i;
@@ -35,6 +41,16 @@ internal sealed class ContentFields
     /// <summary>The place of the property's name (escapes read as the characters they stand for) in the list, or -1.</summary>
     public int IndexOf(JsonProperty property)
     {
+        var raw = JsonMarshal.GetRawUtf8PropertyName(property);
+        if (raw.IndexOf((byte)'\\') < 0)
+        {
+            for (int i = 0; i < _utf8.Length; i++)
+            {
+                if (raw.SequenceEqual(_utf8[i])) return i;
+            }
+            return -1;
+        }
+        // A name written with escapes: compared by the characters they stand for.
         for (int i = 0; i < _utf8.Length; i++)
         {
             if (property.NameEquals(_utf8[i])) return i;

@@ -81,10 +81,10 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
-    public void A_repeated_field_of_an_object_counts_by_its_last_value()
+    public void A_repeated_field_of_an_object_counts_by_its_last_value_however_its_name_is_written()
     {
         _host.Boot(SceneFixture.Empty());
-        var json = LevelFixtures.Minimal.Replace("\"name\": \"Wall\",", "\"name\": \"First\", \"size\": [9, 9, 9], \"name\": \"Wall\",", StringComparison.Ordinal);
+        var json = LevelFixtures.Minimal.Replace("\"name\": \"Wall\",", "\"name\": \"First\", \"size\": [9, 9, 9], \"n\\u0061me\": \"Wall\",", StringComparison.Ordinal);
         Assert.NotEqual(LevelFixtures.Minimal, json);
         var level = LevelLoader.Parse("x.json", json, new LevelBuildCache()).ToTemplate().Instantiate();
         var wall = level.GetComponentsInChildren<MeshRenderer>().Single(r => r.entity.layer == Layers.Default);
