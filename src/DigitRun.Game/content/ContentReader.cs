@@ -164,7 +164,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>The string's text; one with a lone surrogate escape cannot be decoded and is refused.</summary>
-    private string Text(JsonElement e, string path)
+    private string Text(JsonElement e, ContentPath path)
     {
         try
         {
@@ -176,13 +176,13 @@ internal sealed class ContentReader
         }
     }
 
-    public ContentException Error(string path, string problem) => new(File, path, problem);
+    public ContentException Error(ContentPath path, string problem) => new(File, path, problem);
 
     public static string Field(string path, string name) => path + "." + name;
 
     public static string Item(string path, int index) => path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
 
-    public void ExpectObject(JsonElement e, string path)
+    public void ExpectObject(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Error(path, "expected an object, found " + Describe(e));
     }
@@ -242,21 +242,21 @@ internal sealed class ContentReader
         return false;
     }
 
-    public int Int(JsonElement e, string path)
+    public int Int(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Error(path, "expected an integer, found " + Describe(e));
         if (!e.TryGetInt32(out var v)) throw Error(path, "expected a 32-bit integer, found " + e.GetRawText());
         return v;
     }
 
-    public int Int(JsonElement e, string path, int min, int max)
+    public int Int(JsonElement e, ContentPath path, int min, int max)
     {
         var v = Int(e, path);
         if (v < min || v > max) throw Error(path, $"{v} is outside {min}..{max}");
         return v;
     }
 
-    public float Float(JsonElement e, string path)
+    public float Float(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Error(path, "expected a number, found " + Describe(e));
         var v = e.GetDouble();
@@ -264,7 +264,7 @@ internal sealed class ContentReader
         return (float)v;
     }
 
-    public float PositiveFloat(JsonElement e, string path)
+    public float PositiveFloat(JsonElement e, ContentPath path)
     {
         var v = Float(e, path);
         if (!(v > 0f)) throw Error(path, "expected a number above 0, found " + e.GetRawText());
@@ -272,7 +272,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A number within <paramref name="min"/>..<paramref name="max"/> (both included).</summary>
-    public float Float(JsonElement e, string path, float min, float max)
+    public float Float(JsonElement e, ContentPath path, float min, float max)
     {
         var v = Float(e, path);
         if (v < min || v > max) throw Error(path, string.Format(CultureInfo.InvariantCulture, "{0} is outside {1}..{2}", e.GetRawText(), min, max));
@@ -280,13 +280,13 @@ internal sealed class ContentReader
     }
 
     /// <summary>A turn in degrees, within ±<see cref="MaxAngle"/>.</summary>
-    public float Angle(JsonElement e, string path) => Float(e, path, -MaxAngle, MaxAngle);
+    public float Angle(JsonElement e, ContentPath path) => Float(e, path, -MaxAngle, MaxAngle);
 
     /// <summary>The worth of a number on the track: a whole number 0..<see cref="MaxValue"/>.</summary>
-    public int Value(JsonElement e, string path) => Int(e, path, 0, MaxValue);
+    public int Value(JsonElement e, ContentPath path) => Int(e, path, 0, MaxValue);
 
     /// <summary>A list of at most <paramref name="max"/> entries (and at least <paramref name="min"/>); returns its length.</summary>
-    public int Count(JsonElement e, string path, int min = 0, string what = "entries", int max = MaxCount)
+    public int Count(JsonElement e, ContentPath path, int min = 0, string what = "entries", int max = MaxCount)
     {
         Array(e, path);
         var n = e.GetArrayLength();
@@ -295,20 +295,20 @@ internal sealed class ContentReader
         return n;
     }
 
-    public bool Bool(JsonElement e, string path) => e.ValueKind switch
+    public bool Bool(JsonElement e, ContentPath path) => e.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => throw Error(path, "expected true or false, found " + Describe(e)),
     };
 
-    public string String(JsonElement e, string path)
+    public string String(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.String) throw Error(path, "expected a string, found " + Describe(e));
         return Text(e, path);
     }
 
-    public string Name(JsonElement e, string path)
+    public string Name(JsonElement e, ContentPath path)
     {
         var s = String(e, path);
         if (s.Length == 0 || s.Length > 64 || s.Any(char.IsControl)) throw Error(path, "expected a name of 1 to 64 printable characters");
@@ -316,7 +316,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A vector written as [x, y, z].</summary>
-    public Vector3 Vector3(JsonElement e, string path)
+    public Vector3 Vector3(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Error(path, "expected [x, y, z], found " + Describe(e));
         if (e.GetArrayLength() != 3) throw Error(path, $"expected 3 numbers [x, y, z], found {e.GetArrayLength()}");
@@ -324,7 +324,7 @@ internal sealed class ContentReader
     }
 
     // One number of a vector; its path is made only for the error, as a level reads thousands of vectors.
-    private float Coordinate(JsonElement vector, string path, int index)
+    private float Coordinate(JsonElement vector, ContentPath path, int index)
     {
         var c = vector[index];
         if (c.ValueKind == JsonValueKind.Number)
@@ -336,7 +336,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A place [x, y, z], each within ±<see cref="MaxCoordinate"/>, so physics and splines stay in float range.</summary>
-    public Vector3 Position(JsonElement e, string path)
+    public Vector3 Position(JsonElement e, ContentPath path)
     {
         var v = Vector3(e, path);
         for (int i = 0; i < 3; i++)
@@ -350,7 +350,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A box size [x, y, z], each above 0 and at most <see cref="MaxSize"/>.</summary>
-    public Vector3 Size(JsonElement e, string path)
+    public Vector3 Size(JsonElement e, ContentPath path)
     {
         var v = Vector3(e, path);
         for (int i = 0; i < 3; i++)
@@ -362,7 +362,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A size [x, y, z] above 0 on each axis, with no upper bound (records; level files use <see cref="Size"/>).</summary>
-    public Vector3 PositiveVector3(JsonElement e, string path)
+    public Vector3 PositiveVector3(JsonElement e, ContentPath path)
     {
         var v = Vector3(e, path);
         for (int i = 0; i < 3; i++)
@@ -372,14 +372,14 @@ internal sealed class ContentReader
         return v;
     }
 
-    public Color Color(JsonElement e, string path)
+    public Color Color(JsonElement e, ContentPath path)
     {
         var s = String(e, path);
         if (!Engine.Rendering.Color.TryParseHex(s, out var c)) throw Error(path, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"" + s + "\"");
         return c;
     }
 
-    public JsonElement Array(JsonElement e, string path)
+    public JsonElement Array(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Error(path, "expected a list, found " + Describe(e));
         return e;

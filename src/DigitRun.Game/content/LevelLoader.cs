@@ -179,7 +179,7 @@ internal static class LevelLoader
         {
             var p = ContentReader.Item(path, i);
             r.ExpectObject(o, p);
-            var kind = r.String(r.Required(o, p, "kind"), ContentReader.Field(p, "kind"));
+            var kind = r.String(r.Required(o, p, "kind"), ContentPath.Field(p, "kind"));
             var objectKind = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
             var fields = r.Fields(o, p, objectKind.Allowed);
             cache.placedAlong = float.NaN;

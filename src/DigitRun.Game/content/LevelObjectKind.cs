@@ -64,11 +64,11 @@ internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : 
 
     /// <summary>The required "position", anywhere within the level's range.</summary>
     protected static Vector3 Position(ContentReader r, ContentObject obj, string path) =>
-        r.Position(r.Required(obj, path, "position"), ContentReader.Field(path, "position"));
+        r.Position(r.Required(obj, path, "position"), ContentPath.Field(path, "position"));
 
     /// <summary>The required "size" of a box, each axis above 0 and within the largest size.</summary>
     protected static Vector3 Size(ContentReader r, ContentObject obj, string path) =>
-        r.Size(r.Required(obj, path, "size"), ContentReader.Field(path, "size"));
+        r.Size(r.Required(obj, path, "size"), ContentPath.Field(path, "size"));
 
     /// <summary>The optional "yaw" in degrees, default 0.</summary>
     protected static float Yaw(ContentReader r, ContentObject obj, string path) =>

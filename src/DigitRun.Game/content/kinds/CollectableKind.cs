@@ -20,7 +20,7 @@ internal sealed class CollectableKind : LevelObjectKind<CollectableKind.Data>
 
     protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
-        var valuePath = ContentReader.Field(path, "value");
+        var valuePath = ContentPath.Field(path, "value");
         var value = r.Value(r.Required(obj, path, "value"), valuePath);
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var name = NameOr(r, obj, path, "Number " + value.ToString(CultureInfo.InvariantCulture));
