@@ -254,7 +254,7 @@ public sealed class Spline
         int best = sample = NearestSample(point, sample, out float bestSq);
         int first = Math.Max(best - 1, 0), last = Math.Min(best + 1, _distances.Length - 1);
         float bestD = _distances[best];
-        float refined = RefineNear(point, best, first, last);
+        float refined = RefineNear(point, best, bestSq, first, last);
         var refinedPoint = PointAtDistance(refined);
         if (Vector3.DistanceSquared(refinedPoint, point) <= bestSq)
         {
@@ -271,12 +271,13 @@ public sealed class Spline
     // Gauss-Newton on the curve parameter from the nearest sample, kept between its neighbours and never
     // moving away from the point: a few steps reach float precision (a search over distances took some fifty
     // evaluations). Returns the distance along the curve, through the table that maps distances to parameters.
+    // bestSq is the sample's distance from the point: the table holds the curve's point at the sample's parameter.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float RefineNear(Vector3 point, int best, int first, int last)
+    private float RefineNear(Vector3 point, int best, float bestSq, int first, int last)
     {
         float uLo = _params[first], uHi = _params[last];
         float u = _params[best];
-        float here = Vector3.DistanceSquared(PointAtParameter(u), point);
+        float here = bestSq;
         for (int iter = 0; iter < 12; iter++)
         {
             int s = Math.Min((int)u, _segments.Length - 1);
