@@ -11,7 +11,6 @@ namespace DigitRun.Game.Content;
 /// </summary>
 internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : class
 {
-
     protected LevelObjectKind(string name, params string[] fields)
     {
         Name = name;
