@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using DigitRun.Game.Content.Kinds.Behaviours;
 
 namespace DigitRun.Game.Content;

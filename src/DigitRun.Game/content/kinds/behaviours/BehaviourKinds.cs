@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace DigitRun.Game.Content.Kinds.Behaviours;
 
 /// <summary>
