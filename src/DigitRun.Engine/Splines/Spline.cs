@@ -28,6 +28,10 @@ public sealed class Spline
     private const int BlockSize = 16;
     private readonly Vector3[] _blockCentres;
     private readonly float[] _blockRadii;
+    // The same over runs of GroupSize blocks, so a long track's far blocks are ruled out a group at a time.
+    private const int GroupSize = 16;
+    private readonly Vector3[] _groupCentres;
+    private readonly float[] _groupRadii;
 
     private readonly struct Segment
     {
@@ -139,26 +143,34 @@ public sealed class Spline
         this.length = (float)length;
         _samplePoints = new Vector3[total];
         for (int i = 0; i < total; i++) _samplePoints[i] = PointAtParameter(_params[i]);
-        int blocks = (total + BlockSize - 1) / BlockSize;
-        _blockCentres = new Vector3[blocks];
-        _blockRadii = new float[blocks];
-        for (int b = 0; b < blocks; b++)
+        (_blockCentres, _blockRadii) = Spheres(_samplePoints, BlockSize);
+        (_groupCentres, _groupRadii) = Spheres(_samplePoints, BlockSize * GroupSize);
+    }
+
+    // A bounding sphere of each run of `run` samples.
+    private static (Vector3[] Centres, float[] Radii) Spheres(Vector3[] samples, int run)
+    {
+        int count = (samples.Length + run - 1) / run;
+        var centres = new Vector3[count];
+        var radii = new float[count];
+        for (int b = 0; b < count; b++)
         {
-            int from = b * BlockSize, to = Math.Min(total, from + BlockSize);
-            var min = _samplePoints[from];
+            int from = b * run, to = Math.Min(samples.Length, from + run);
+            var min = samples[from];
             var max = min;
             for (int i = from + 1; i < to; i++)
             {
-                min = Vector3.Min(min, _samplePoints[i]);
-                max = Vector3.Max(max, _samplePoints[i]);
+                min = Vector3.Min(min, samples[i]);
+                max = Vector3.Max(max, samples[i]);
             }
             var centre = (min + max) * 0.5f;
             float radius = 0f;
-            for (int i = from; i < to; i++) radius = MathF.Max(radius, Vector3.Distance(centre, _samplePoints[i]));
-            _blockCentres[b] = centre;
+            for (int i = from; i < to; i++) radius = MathF.Max(radius, Vector3.Distance(centre, samples[i]));
+            centres[b] = centre;
             // A hair larger, so rounding never rules out a sample the sphere holds.
-            _blockRadii[b] = radius * (1f + 1e-5f) + 1e-5f;
+            radii[b] = radius * (1f + 1e-5f) + 1e-5f;
         }
+        return (centres, radii);
     }
 
     /// <summary>Whether the curve runs from the last control point back to the first.</summary>
@@ -225,12 +237,24 @@ public sealed class Spline
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Project(Vector3 point, out Vector3 nearest)
     {
+        int sample = -1;
+        return Project(point, ref sample, out nearest);
+    }
+
+    /// <summary>
+    /// The same as <see cref="Project(Vector3, out Vector3)"/>, for a caller that projects points near each other in
+    /// turn (a level's objects along its track): <paramref name="sample"/> keeps the table entry found last (-1 for
+    /// none), and the search starts there, so it rules out the rest of the track sooner. The answer is the same.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Project(Vector3 point, ref int sample, out Vector3 nearest)
+    {
         // Coarse pass over the arc-length table: the nearest sample (the first of equals), then a refinement
         // on the two neighbouring intervals, kept when it is no farther than that sample.
-        int best = NearestSample(point, out float bestSq);
+        int best = sample = NearestSample(point, sample, out float bestSq);
         int first = Math.Max(best - 1, 0), last = Math.Min(best + 1, _distances.Length - 1);
         float bestD = _distances[best];
-        float refined = RefineNear(point, best, first, last);
+        float refined = RefineNear(point, best, bestSq, first, last);
         var refinedPoint = PointAtDistance(refined);
         if (Vector3.DistanceSquared(refinedPoint, point) <= bestSq)
         {
@@ -247,12 +271,13 @@ public sealed class Spline
     // Gauss-Newton on the curve parameter from the nearest sample, kept between its neighbours and never
     // moving away from the point: a few steps reach float precision (a search over distances took some fifty
     // evaluations). Returns the distance along the curve, through the table that maps distances to parameters.
+    // bestSq is the sample's distance from the point: the table holds the curve's point at the sample's parameter.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float RefineNear(Vector3 point, int best, int first, int last)
+    private float RefineNear(Vector3 point, int best, float bestSq, int first, int last)
     {
         float uLo = _params[first], uHi = _params[last];
         float u = _params[best];
-        float here = Vector3.DistanceSquared(PointAtParameter(u), point);
+        float here = bestSq;
         for (int iter = 0; iter < 12; iter++)
         {
             int s = Math.Min((int)u, _segments.Length - 1);
@@ -279,33 +304,67 @@ public sealed class Spline
         return _distances[i] + (_distances[i + 1] - _distances[i]) * f;
     }
 
-    // The first sample at the least distance from the point, as a scan of every sample finds it: the block
-    // nearest the point first, then every block whose sphere could hold a sample as near.
+    // The first sample at the least distance from the point, as a scan of every sample finds it
+    // (NearestSampleByScan): the block of the hint, or else the one nearest the point, first, then every block
+    // whose sphere, and whose group's sphere, could hold a sample as near. Which block goes first changes only
+    // how soon the others are ruled out: equals are settled by their index.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int NearestSample(Vector3 point, out float bestSq)
+    private int NearestSample(Vector3 point, int hint, out float bestSq)
     {
-        int seed = 0;
-        float seedBound = float.MaxValue;
-        for (int b = 0; b < _blockCentres.Length; b++)
-        {
-            float bound = Vector3.Distance(_blockCentres[b], point) - _blockRadii[b];
-            if (bound < seedBound)
-            {
-                seedBound = bound;
-                seed = b;
-            }
-        }
+        int seed = (uint)hint < (uint)_samplePoints.Length ? hint / BlockSize : NearestBlock(point);
         int best = -1;
         bestSq = float.MaxValue;
         ScanBlock(seed, point, ref best, ref bestSq);
-        for (int b = 0; b < _blockCentres.Length; b++)
+        for (int g = 0; g < _groupCentres.Length; g++)
         {
-            if (b == seed) continue;
-            float bound = Vector3.Distance(_blockCentres[b], point) - _blockRadii[b];
-            if (bound > 0f && bound * bound > bestSq) continue;
-            ScanBlock(b, point, ref best, ref bestSq);
+            if (OutOfReach(_groupCentres[g], _groupRadii[g], point, bestSq)) continue;
+            int to = Math.Min(_blockCentres.Length, (g + 1) * GroupSize);
+            for (int b = g * GroupSize; b < to; b++)
+            {
+                if (b == seed || OutOfReach(_blockCentres[b], _blockRadii[b], point, bestSq)) continue;
+                ScanBlock(b, point, ref best, ref bestSq);
+            }
         }
         // A point that is not finite is no nearer to any sample; the scan of every sample gave the first then.
+        return Math.Max(best, 0);
+    }
+
+    // Whether every sample in the sphere lies farther from the point than the nearest found so far.
+    private static bool OutOfReach(Vector3 centre, float radius, Vector3 point, float bestSq)
+    {
+        float bound = Vector3.Distance(centre, point) - radius;
+        return bound > 0f && bound * bound > bestSq;
+    }
+
+    // The block whose sphere comes nearest the point, within the group whose sphere does: a good first guess.
+    private int NearestBlock(Vector3 point)
+    {
+        int group = Closest(_groupCentres, _groupRadii, 0, _groupCentres.Length, point);
+        return Closest(_blockCentres, _blockRadii, group * GroupSize, Math.Min(_blockCentres.Length, (group + 1) * GroupSize), point);
+    }
+
+    private static int Closest(Vector3[] centres, float[] radii, int from, int to, Vector3 point)
+    {
+        int closest = from;
+        float least = float.MaxValue;
+        for (int i = from; i < to; i++)
+        {
+            float bound = Vector3.Distance(centres[i], point) - radii[i];
+            if (bound < least)
+            {
+                least = bound;
+                closest = i;
+            }
+        }
+        return closest;
+    }
+
+    /// <summary>The sample the searches must find: the first at the least distance, by a scan of every sample.</summary>
+    internal int NearestSampleByScan(Vector3 point)
+    {
+        int best = -1;
+        float bestSq = float.MaxValue;
+        for (int b = 0; b < _blockCentres.Length; b++) ScanBlock(b, point, ref best, ref bestSq);
         return Math.Max(best, 0);
     }
 

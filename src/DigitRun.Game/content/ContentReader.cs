@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace DigitRun.Game.Content;
 
@@ -45,7 +47,12 @@ internal sealed class ContentReader
     /// Reads a content file (<paramref name="shown"/> is its name in messages), refusing one above <see cref="MaxFileBytes"/> before
     /// reading it, so a huge file costs neither the memory nor the parse.
     /// </summary>
-    public static string ReadFile(string name, string shown)
+    public static string ReadFile(string name, string shown) => Read(name, shown, System.IO.File.ReadAllText);
+
+    /// <summary>The bytes of a content file, with the checks of <see cref="ReadFile"/>, for <see cref="Parse(byte[])"/>.</summary>
+    public static byte[] ReadBytes(string name, string shown) => Read(name, shown, System.IO.File.ReadAllBytes);
+
+    private static T Read<T>(string name, string shown, Func<string, T> read)
     {
         try
         {
@@ -57,7 +64,7 @@ internal sealed class ContentReader
                 throw new ContentException(shown, "$", string.Format(CultureInfo.InvariantCulture,
                     "the file is {0:0.#} MB; content files are at most {1} MB", info.Length / (1024.0 * 1024.0), MaxFileBytes / (1024 * 1024)));
             }
-            return System.IO.File.ReadAllText(path);
+            return read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -69,12 +76,34 @@ internal sealed class ContentReader
     /// Parses the text; a syntax error is reported with its line and position, and a string or field name holding
     /// a lone surrogate escape ("\ud800", which no text can hold) with its path.
     /// </summary>
-    public JsonDocument Parse(string json)
+    public JsonDocument Parse(string json) => CheckEscapes(Open(json, static json => JsonDocument.Parse(json, s_options)), json.Contains("\\u", StringComparison.Ordinal));
+
+    /// <summary>
+    /// Parses a file's bytes exactly as <see cref="Parse(string)"/> parses the text <c>File.ReadAllText</c> makes of them,
+    /// without that round trip through UTF-16 (a long level spent a fifth of its parse on it): UTF-8 after its
+    /// byte-order mark, if any, is what the text would be encoded back into, so it goes to the parser as it is.
+    /// Anything else (another byte-order mark, bytes that are not UTF-8) is decoded the way the text reader does.
+    /// </summary>
+    public JsonDocument Parse(byte[] file)
     {
-        JsonDocument doc;
+        var utf8 = file.AsMemory(file.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0);
+        if (!Utf8.IsValid(utf8.Span)) return Parse(Decode(file));
+        return CheckEscapes(Open(utf8, static utf8 => JsonDocument.Parse(utf8, s_options)), utf8.Span.IndexOf("\\u"u8) >= 0);
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static string Decode(byte[] file)
+    {
+        using var reader = new StreamReader(new MemoryStream(file), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private JsonDocument Open<T>(T json, Func<T, JsonDocument> parse)
+    {
         try
         {
-            doc = JsonDocument.Parse(json, s_options);
+            return parse(json);
         }
         catch (JsonException e)
         {
@@ -85,8 +114,12 @@ internal sealed class ContentReader
         {
             throw new ContentException(File, "$", "not readable as JSON (" + FirstSentence(e.Message) + ")");
         }
+    }
+
+    private JsonDocument CheckEscapes(JsonDocument doc, bool hasEscapes)
+    {
         // Only escapes can make a string the reader cannot decode; text without any is spared the walk.
-        if (json.Contains("\\u", StringComparison.Ordinal))
+        if (hasEscapes)
         {
             try
             {
@@ -131,7 +164,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>The string's text; one with a lone surrogate escape cannot be decoded and is refused.</summary>
-    private string Text(JsonElement e, string path)
+    private string Text(JsonElement e, ContentPath path)
     {
         try
         {
@@ -143,13 +176,13 @@ internal sealed class ContentReader
         }
     }
 
-    public ContentException Error(string path, string problem) => new(File, path, problem);
+    public ContentException Error(ContentPath path, string problem) => new(File, path, problem);
 
     public static string Field(string path, string name) => path + "." + name;
 
     public static string Item(string path, int index) => path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
 
-    public void ExpectObject(JsonElement e, string path)
+    public void ExpectObject(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Error(path, "expected an object, found " + Describe(e));
     }
@@ -162,6 +195,37 @@ internal sealed class ContentReader
         {
             if (!allowed.Contains(p.Name)) throw Error(Field(path, p.Name), "unknown field");
         }
+    }
+
+    /// <summary>
+    /// The object's fields in one pass over its properties, refusing any field outside <paramref name="allowed"/> as
+    /// <see cref="CheckFields"/> does; a level reads each of its objects' fields through this.
+    /// </summary>
+    public ContentObject Fields(JsonElement obj, string path, ContentFields allowed)
+    {
+        ExpectObject(obj, path);
+        var values = new JsonElement[allowed.Count];
+        foreach (var p in obj.EnumerateObject())
+        {
+            int i = allowed.IndexOf(p);
+            if (i < 0) throw Error(Field(path, p.Name), "unknown field");
+            values[i] = p.Value; // a repeated field: the last one, as a lookup by name finds it
+        }
+        return new ContentObject(obj, allowed, values);
+    }
+
+    public JsonElement Required(ContentObject obj, string path, string name)
+    {
+        if (!obj.TryGetProperty(name, out var v)) throw Error(Field(path, name), "missing required field");
+        return v;
+    }
+
+    /// <summary>The field's value, or false when it is absent or null.</summary>
+    public static bool TryGet(ContentObject obj, string name, out JsonElement value)
+    {
+        if (obj.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null) return true;
+        value = default;
+        return false;
     }
 
     public JsonElement Required(JsonElement obj, string path, string name)
@@ -178,21 +242,21 @@ internal sealed class ContentReader
         return false;
     }
 
-    public int Int(JsonElement e, string path)
+    public int Int(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Error(path, "expected an integer, found " + Describe(e));
         if (!e.TryGetInt32(out var v)) throw Error(path, "expected a 32-bit integer, found " + e.GetRawText());
         return v;
     }
 
-    public int Int(JsonElement e, string path, int min, int max)
+    public int Int(JsonElement e, ContentPath path, int min, int max)
     {
         var v = Int(e, path);
         if (v < min || v > max) throw Error(path, $"{v} is outside {min}..{max}");
         return v;
     }
 
-    public float Float(JsonElement e, string path)
+    public float Float(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Error(path, "expected a number, found " + Describe(e));
         var v = e.GetDouble();
@@ -200,7 +264,7 @@ internal sealed class ContentReader
         return (float)v;
     }
 
-    public float PositiveFloat(JsonElement e, string path)
+    public float PositiveFloat(JsonElement e, ContentPath path)
     {
         var v = Float(e, path);
         if (!(v > 0f)) throw Error(path, "expected a number above 0, found " + e.GetRawText());
@@ -208,7 +272,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A number within <paramref name="min"/>..<paramref name="max"/> (both included).</summary>
-    public float Float(JsonElement e, string path, float min, float max)
+    public float Float(JsonElement e, ContentPath path, float min, float max)
     {
         var v = Float(e, path);
         if (v < min || v > max) throw Error(path, string.Format(CultureInfo.InvariantCulture, "{0} is outside {1}..{2}", e.GetRawText(), min, max));
@@ -216,13 +280,13 @@ internal sealed class ContentReader
     }
 
     /// <summary>A turn in degrees, within ±<see cref="MaxAngle"/>.</summary>
-    public float Angle(JsonElement e, string path) => Float(e, path, -MaxAngle, MaxAngle);
+    public float Angle(JsonElement e, ContentPath path) => Float(e, path, -MaxAngle, MaxAngle);
 
     /// <summary>The worth of a number on the track: a whole number 0..<see cref="MaxValue"/>.</summary>
-    public int Value(JsonElement e, string path) => Int(e, path, 0, MaxValue);
+    public int Value(JsonElement e, ContentPath path) => Int(e, path, 0, MaxValue);
 
     /// <summary>A list of at most <paramref name="max"/> entries (and at least <paramref name="min"/>); returns its length.</summary>
-    public int Count(JsonElement e, string path, int min = 0, string what = "entries", int max = MaxCount)
+    public int Count(JsonElement e, ContentPath path, int min = 0, string what = "entries", int max = MaxCount)
     {
         Array(e, path);
         var n = e.GetArrayLength();
@@ -231,20 +295,20 @@ internal sealed class ContentReader
         return n;
     }
 
-    public bool Bool(JsonElement e, string path) => e.ValueKind switch
+    public bool Bool(JsonElement e, ContentPath path) => e.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => throw Error(path, "expected true or false, found " + Describe(e)),
     };
 
-    public string String(JsonElement e, string path)
+    public string String(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.String) throw Error(path, "expected a string, found " + Describe(e));
         return Text(e, path);
     }
 
-    public string Name(JsonElement e, string path)
+    public string Name(JsonElement e, ContentPath path)
     {
         var s = String(e, path);
         if (s.Length == 0 || s.Length > 64 || s.Any(char.IsControl)) throw Error(path, "expected a name of 1 to 64 printable characters");
@@ -252,7 +316,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A vector written as [x, y, z].</summary>
-    public Vector3 Vector3(JsonElement e, string path)
+    public Vector3 Vector3(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Error(path, "expected [x, y, z], found " + Describe(e));
         if (e.GetArrayLength() != 3) throw Error(path, $"expected 3 numbers [x, y, z], found {e.GetArrayLength()}");
@@ -260,7 +324,7 @@ internal sealed class ContentReader
     }
 
     // One number of a vector; its path is made only for the error, as a level reads thousands of vectors.
-    private float Coordinate(JsonElement vector, string path, int index)
+    private float Coordinate(JsonElement vector, ContentPath path, int index)
     {
         var c = vector[index];
         if (c.ValueKind == JsonValueKind.Number)
@@ -272,7 +336,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A place [x, y, z], each within ±<see cref="MaxCoordinate"/>, so physics and splines stay in float range.</summary>
-    public Vector3 Position(JsonElement e, string path)
+    public Vector3 Position(JsonElement e, ContentPath path)
     {
         var v = Vector3(e, path);
         for (int i = 0; i < 3; i++)
@@ -286,7 +350,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A box size [x, y, z], each above 0 and at most <see cref="MaxSize"/>.</summary>
-    public Vector3 Size(JsonElement e, string path)
+    public Vector3 Size(JsonElement e, ContentPath path)
     {
         var v = Vector3(e, path);
         for (int i = 0; i < 3; i++)
@@ -298,7 +362,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A size [x, y, z] above 0 on each axis, with no upper bound (records; level files use <see cref="Size"/>).</summary>
-    public Vector3 PositiveVector3(JsonElement e, string path)
+    public Vector3 PositiveVector3(JsonElement e, ContentPath path)
     {
         var v = Vector3(e, path);
         for (int i = 0; i < 3; i++)
@@ -308,14 +372,14 @@ internal sealed class ContentReader
         return v;
     }
 
-    public Color Color(JsonElement e, string path)
+    public Color Color(JsonElement e, ContentPath path)
     {
         var s = String(e, path);
         if (!Engine.Rendering.Color.TryParseHex(s, out var c)) throw Error(path, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"" + s + "\"");
         return c;
     }
 
-    public JsonElement Array(JsonElement e, string path)
+    public JsonElement Array(JsonElement e, ContentPath path)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Error(path, "expected a list, found " + Describe(e));
         return e;

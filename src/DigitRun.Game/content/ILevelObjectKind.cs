@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace DigitRun.Game.Content;
 
 /// <summary>
@@ -14,6 +12,9 @@ internal interface ILevelObjectKind
     /// <summary>Every field an object of this kind may carry besides "kind"; any other field is refused.</summary>
     IReadOnlyList<string> Fields { get; }
 
+    /// <summary>Those fields with "kind" and "behaviours", which every kind carries, for <see cref="ContentReader.Fields"/>.</summary>
+    ContentFields Allowed { get; }
+
     /// <summary>
     /// Whether an object of this kind may be built after the level loads, as the player nears it (see
     /// <see cref="LevelBuildAhead"/>): a kind that stands on the track and that nothing else looks up.
@@ -21,8 +22,9 @@ internal interface ILevelObjectKind
     bool BuildsAhead { get; }
 
     /// <summary>
-    /// Reads one object and checks every field; returns the builder that makes the object under its parent
+    /// Reads one object, whose fields <see cref="ContentReader.Fields"/> took against <see cref="Allowed"/>, and checks every
+    /// field's value; returns the builder that makes the object under its parent
     /// when the level is instantiated. It must throw, never half-accept.
     /// </summary>
-    Action<Transform> Parse(ContentReader reader, JsonElement obj, string path, LevelBuildCache cache);
+    Action<Transform> Parse(ContentReader reader, ContentObject obj, string path, LevelBuildCache cache);
 }

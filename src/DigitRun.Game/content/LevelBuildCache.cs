@@ -9,6 +9,8 @@ internal sealed class LevelBuildCache
 
     /// <summary>The track of the level being read, and the offset of the section being read, for placement checks.</summary>
     public Spline? track;
+    /// <summary>The track sample of the last place checked on it (-1 before one), where the next search starts: a file lists its objects mostly in order.</summary>
+    public int trackSample = -1;
     public Vector3 sectionOffset;
     /// <summary>The section being read (null for the top level), and the ground read so far in this level, for the landing checks of pads.</summary>
     public string? sectionKey;
@@ -17,6 +19,9 @@ internal sealed class LevelBuildCache
     public readonly DigitRun.Game.Content.Kinds.Behaviours.BehaviourReferences behaviours = new();
     /// <summary>Distance along the track of the last place checked on it (NaN before one), the key a level builds its far objects by.</summary>
     public float placedAlong = float.NaN;
+    /// <summary>The "name" and "objectToTurnOff" values of the level's objects in file order, checked once the whole file is read.</summary>
+    public readonly List<System.Text.Json.JsonElement> objectNames = new();
+    public readonly List<(System.Text.Json.JsonElement Name, string Path)> turnOffs = new();
     private readonly Dictionary<Color, Material> _materials = new();
 
     public Mesh Box(Vector3 size)

@@ -93,7 +93,7 @@ public static class LevelLibrary
     {
         var shown = Shown(ListsFile);
         var r = new ContentReader(shown);
-        using var doc = r.Parse(ReadText(ListsFile));
+        using var doc = r.Parse(ReadBytes(ListsFile));
         var root = doc.RootElement;
         r.CheckFields(root, "$", s_listsFields);
         return (ReadIds(r, r.Required(root, "$", "easyLevels"), "$.easyLevels"), ReadIds(r, r.Required(root, "$", "hardLevels"), "$.hardLevels"));
@@ -118,10 +118,10 @@ public static class LevelLibrary
     internal static LevelDefinition ReadLevel(string id, LevelBuildCache cache)
     {
         var file = FileOf(id);
-        return LevelLoader.Parse(Shown(file), ReadText(file), cache);
+        return LevelLoader.Parse(Shown(file), ReadBytes(file), cache);
     }
 
-    private static string ReadText(string file) => ContentReader.ReadFile(file, Shown(file));
+    private static byte[] ReadBytes(string file) => ContentReader.ReadBytes(file, Shown(file));
 
     /// <summary>A plain straight track with empty end sections, for a level that could not be loaded.</summary>
     internal static Template Fallback(LevelBuildCache cache)

@@ -35,7 +35,19 @@ internal static class LevelLoader
     {
         var r = new ContentReader(file);
         using var doc = r.Parse(json);
-        var root = doc.RootElement;
+        return Read(r, doc.RootElement, cache);
+    }
+
+    /// <summary>The same from the file's bytes, which the reader parses without decoding them to text first.</summary>
+    public static LevelDefinition Parse(string file, byte[] utf8, LevelBuildCache cache)
+    {
+        var r = new ContentReader(file);
+        using var doc = r.Parse(utf8);
+        return Read(r, doc.RootElement, cache);
+    }
+
+    private static LevelDefinition Read(ContentReader r, JsonElement root, LevelBuildCache cache)
+    {
         r.CheckFields(root, "$", s_rootFields);
 
         var format = r.Int(r.Required(root, "$", "format"), "$.format");
@@ -46,10 +58,13 @@ internal static class LevelLoader
         var points = ReadPoints(r, r.Required(track, "$.track", "points"), "$.track.points");
         var spline = new Spline(points);
         cache.track = spline;
+        cache.trackSample = -1;
         cache.sectionOffset = Vector3.Zero;
         cache.sectionKey = null;
         cache.ground.Clear();
         cache.behaviours.Clear();
+        cache.objectNames.Clear();
+        cache.turnOffs.Clear();
 
         var ground = ReadGround(r, r.Required(root, "$", "ground"), "$.ground", cache, required: true);
         var hasObjects = ContentReader.TryGet(root, "objects", out var objs);
@@ -72,12 +87,15 @@ internal static class LevelLoader
             if (sections[i] == null) throw r.Error(ContentReader.Field("$.sections", s_sections[i].Key), "missing required section");
         }
 
-        CollectableKind.CheckReferences(r, root);
+        CollectableKind.CheckReferences(r, cache);
+        // The values noted point into the file's document, which goes with this call.
+        cache.objectNames.Clear();
+        cache.turnOffs.Clear();
         cache.behaviours.Check(r, root);
 
         return new LevelDefinition
         {
-            file = file,
+            file = r.File,
             maxMoves = ContentReader.TryGet(root, "maxMoves", out var mm) ? r.Int(mm, "$.maxMoves", 0, int.MaxValue) : 0,
             forwardJumpSpeed = ContentReader.TryGet(root, "forwardJumpSpeed", out var fj) ? ForwardJumpSpeed(r, fj) : 0.2f,
             trackPoints = points,
@@ -161,15 +179,17 @@ internal static class LevelLoader
         {
             var p = ContentReader.Item(path, i);
             r.ExpectObject(o, p);
-            var kind = r.String(r.Required(o, p, "kind"), ContentReader.Field(p, "kind"));
+            var kind = r.String(r.Required(o, p, "kind"), ContentPath.Field(p, "kind"));
             var objectKind = LevelObjectKinds.Find(kind) ?? throw r.Error(ContentReader.Field(p, "kind"), $"unknown kind \"{kind}\" (known: {string.Join(", ", LevelObjectKinds.Names)})");
+            var fields = r.Fields(o, p, objectKind.Allowed);
             cache.placedAlong = float.NaN;
-            builders[i] = objectKind.Parse(r, o, p, cache);
+            builders[i] = objectKind.Parse(r, fields, p, cache);
             if (along != null)
             {
-                along[i] = objectKind.BuildsAhead && !ContentReader.TryGet(o, "name", out _) && !ContentReader.TryGet(o, "objectToTurnOff", out _)
-                    && !ContentReader.TryGet(o, Kinds.Behaviours.BehaviourKinds.Field, out _) ? cache.placedAlong : float.NaN;
+                along[i] = objectKind.BuildsAhead && !ContentReader.TryGet(fields, "name", out _) && !ContentReader.TryGet(fields, "objectToTurnOff", out _)
+                    && !ContentReader.TryGet(fields, Kinds.Behaviours.BehaviourKinds.Field, out _) ? cache.placedAlong : float.NaN;
             }
+            CollectableKind.NoteReferences(fields, p, cache);
             i++;
         }
         return builders;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using DigitRun.Game.Content.Kinds.Behaviours;
 
 namespace DigitRun.Game.Content;
@@ -11,24 +10,23 @@ namespace DigitRun.Game.Content;
 /// </summary>
 internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : class
 {
-    private readonly HashSet<string> _allowed;
-
     protected LevelObjectKind(string name, params string[] fields)
     {
         Name = name;
         Fields = fields;
-        _allowed = new HashSet<string>(fields, StringComparer.Ordinal) { "kind", BehaviourKinds.Field };
+        Allowed = new ContentFields(fields.Append("kind").Append(BehaviourKinds.Field));
     }
 
     public string Name { get; }
 
     public IReadOnlyList<string> Fields { get; }
 
+    public ContentFields Allowed { get; }
+
     public virtual bool BuildsAhead => false;
 
-    public Action<Transform> Parse(ContentReader reader, JsonElement obj, string path, LevelBuildCache cache)
+    public Action<Transform> Parse(ContentReader reader, ContentObject obj, string path, LevelBuildCache cache)
     {
-        reader.CheckFields(obj, path, _allowed);
         var data = Read(reader, obj, path, cache);
         var behaviours = BehaviourKinds.Read(reader, obj, path, cache.behaviours);
         var grid = GridBehaviour.Read(reader, obj, path, cache);
@@ -53,24 +51,24 @@ internal abstract class LevelObjectKind<TData> : ILevelObjectKind where TData : 
     }
 
     /// <summary>Reads the object's fields into the record; throws <see cref="ContentException"/> on any fault.</summary>
-    protected abstract TData Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache);
+    protected abstract TData Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache);
 
     /// <summary>Makes the object under <paramref name="parent"/> from a record that <see cref="Read"/> produced.</summary>
     protected abstract Entity Build(Transform parent, TData data);
 
     /// <summary>The optional "name", or <paramref name="fallback"/>.</summary>
-    protected static string NameOr(ContentReader r, JsonElement obj, string path, string fallback) =>
+    protected static string NameOr(ContentReader r, ContentObject obj, string path, string fallback) =>
         ContentReader.TryGet(obj, "name", out var n) ? r.Name(n, ContentReader.Field(path, "name")) : fallback;
 
     /// <summary>The required "position", anywhere within the level's range.</summary>
-    protected static Vector3 Position(ContentReader r, JsonElement obj, string path) =>
-        r.Position(r.Required(obj, path, "position"), ContentReader.Field(path, "position"));
+    protected static Vector3 Position(ContentReader r, ContentObject obj, string path) =>
+        r.Position(r.Required(obj, path, "position"), ContentPath.Field(path, "position"));
 
     /// <summary>The required "size" of a box, each axis above 0 and within the largest size.</summary>
-    protected static Vector3 Size(ContentReader r, JsonElement obj, string path) =>
-        r.Size(r.Required(obj, path, "size"), ContentReader.Field(path, "size"));
+    protected static Vector3 Size(ContentReader r, ContentObject obj, string path) =>
+        r.Size(r.Required(obj, path, "size"), ContentPath.Field(path, "size"));
 
     /// <summary>The optional "yaw" in degrees, default 0.</summary>
-    protected static float Yaw(ContentReader r, JsonElement obj, string path) =>
+    protected static float Yaw(ContentReader r, ContentObject obj, string path) =>
         ContentReader.TryGet(obj, "yaw", out var y) ? r.Angle(y, ContentReader.Field(path, "yaw")) : 0f;
 }

@@ -162,6 +162,66 @@ public sealed class SplineTests
         }
     }
 
+    // A long zigzag: many groups of blocks, parallel legs 12 apart (points between them are near two far parts).
+    private static Vector3[] Zigzag()
+    {
+        var points = new Vector3[41];
+        for (int i = 0; i < points.Length; i++) points[i] = new Vector3(i % 2 == 0 ? 0f : 12f, i % 3 * 0.5f, i * 20f);
+        return points;
+    }
+
+    private static Spline PathNamed(string path) => path switch
+    {
+        "winding" => new Spline(s_winding),
+        "long straight" => new Spline([new(0, 0, 0), new(0, 0, 6000)]),
+        "zigzag" => new Spline(Zigzag()),
+        "repeated points" => new Spline([new(0, 0, 0), new(0, 0, 0), new(0, 0, 4), new(0, 0, 4), new(3, 0, 8)]),
+        _ => new Spline([new(0, 0, 0), new(10, 0, 0), new(10, 0, 10), new(0, 0, 10)], closed: true),
+    };
+
+    // Points beside the curve, on its control points (the joins of segments), past its ends, far off, midway
+    // between two legs and on samples themselves (ties), in order along the curve and then shuffled.
+    private static List<Vector3> PointsAround(Spline s, int count)
+    {
+        var rnd = new Random(5);
+        var points = new List<Vector3>();
+        for (int k = 0; k < count; k++)
+        {
+            var on = s.GetPosition(s.length * k / count);
+            points.Add(on + new Vector3((float)rnd.NextDouble() * 5f - 2.5f, (float)rnd.NextDouble() - 0.5f, (float)rnd.NextDouble() * 2f - 1f));
+            points.Add(on);
+        }
+        for (int i = 0; i < s.controlPointCount; i++)
+        {
+            var c = s.GetControlPoint(i);
+            points.AddRange([c, c + new Vector3(0.01f, 0, 0), c + new Vector3(6f, 0, 0), c - new Vector3(0, 0, 0.5f)]);
+        }
+        points.AddRange([s.GetPosition(0) - new Vector3(0, 0, 30), s.GetPosition(s.length) + new Vector3(0, 0, 30), new(500, 40, -200), new(-9000, 0, 9000)]);
+        points.AddRange(points.OrderBy(_ => rnd.Next()).ToList());
+        points.Add(new Vector3(float.NaN, 0, 0));
+        return points;
+    }
+
+    [Theory]
+    [InlineData("winding")]
+    [InlineData("long straight")]
+    [InlineData("zigzag")]
+    [InlineData("repeated points")]
+    [InlineData("closed")]
+    public void A_projection_finds_the_sample_a_scan_of_every_sample_finds_and_a_hint_changes_nothing(string path)
+    {
+        var s = PathNamed(path);
+        int sample = -1;
+        foreach (var p in PointsAround(s, 400))
+        {
+            float plain = s.Project(p, out var nearest);
+            int before = sample;
+            float hinted = s.Project(p, ref sample, out var hintedNearest);
+            Assert.True(sample == s.NearestSampleByScan(p), $"{p}: sample {sample} from {before}, a scan finds {s.NearestSampleByScan(p)}");
+            Assert.True(plain.Equals(hinted) && nearest.Equals(hintedNearest), $"{p}: {plain} {nearest} plainly, {hinted} {hintedNearest} from sample {before}");
+        }
+    }
+
     public static TheoryData<Vector3[], bool> BadPaths => new()
     {
         { [], false },

@@ -81,6 +81,18 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_repeated_field_of_an_object_counts_by_its_last_value_however_its_name_is_written()
+    {
+        _host.Boot(SceneFixture.Empty());
+        var json = LevelFixtures.Minimal.Replace("\"name\": \"Wall\",", "\"name\": \"First\", \"size\": [9, 9, 9], \"n\\u0061me\": \"Wall\",", StringComparison.Ordinal);
+        Assert.NotEqual(LevelFixtures.Minimal, json);
+        var level = LevelLoader.Parse("x.json", json, new LevelBuildCache()).ToTemplate().Instantiate();
+        var wall = level.GetComponentsInChildren<MeshRenderer>().Single(r => r.entity.layer == Layers.Default);
+        Assert.Equal("Wall", wall.name);
+        Assert.Equal(new Vector3(0.2f, 1f, 20f), wall.mesh!.boundsMax - wall.mesh.boundsMin);
+    }
+
+    [Fact]
     public void Levels_share_meshes_so_a_reload_builds_no_new_geometry()
     {
         _host.Boot(SceneFixture.Empty());

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -26,7 +25,7 @@ internal sealed class ArenaKind : LevelObjectKind<ArenaKind.Data>
 
     public ArenaKind() : base("arena", "name", "position", "bossValue", "bossOnes", "playerOnes", "bossDistance", "width") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var bossValue = r.Int(r.Required(obj, path, "bossValue"), ContentReader.Field(path, "bossValue"), 1, int.MaxValue);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -12,7 +11,7 @@ internal sealed class BlockKind : LevelObjectKind<BlockKind.Data>
 
     public BlockKind() : base("block", "name", "position", "size", "yaw", "color", "layer") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var name = NameOr(r, obj, path, "Block");
         var position = Position(r, obj, path);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -21,7 +20,7 @@ internal sealed class BoxKind : LevelObjectKind<BoxKind.Data>
 
     public BoxKind() : base("box", "name", "position", "total", "step", "size") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var totalAt = ContentReader.Field(path, "total");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -10,7 +9,7 @@ internal sealed class CamDownKind : LevelObjectKind<CamDownKind.Data>
 
     public CamDownKind() : base("camDown", "name", "position", "size") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var size = r.PositiveVector3(r.Required(obj, path, "size"), ContentReader.Field(path, "size"));

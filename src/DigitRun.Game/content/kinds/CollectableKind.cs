@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -18,9 +17,9 @@ internal sealed class CollectableKind : LevelObjectKind<CollectableKind.Data>
 
     public override bool BuildsAhead => true;
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
-        var valuePath = ContentReader.Field(path, "value");
+        var valuePath = ContentPath.Field(path, "value");
         var value = r.Value(r.Required(obj, path, "value"), valuePath);
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var name = NameOr(r, obj, path, "Number " + value.ToString(CultureInfo.InvariantCulture));
@@ -55,38 +54,24 @@ internal sealed class CollectableKind : LevelObjectKind<CollectableKind.Data>
         return e;
     }
 
+    /// <summary>Notes the object's "name" and "objectToTurnOff", whatever its kind, for <see cref="CheckReferences"/>.</summary>
+    public static void NoteReferences(ContentObject obj, string path, LevelBuildCache cache)
+    {
+        if (ContentReader.TryGet(obj, "name", out var n)) cache.objectNames.Add(n);
+        if (ContentReader.TryGet(obj, "objectToTurnOff", out var t)) cache.turnOffs.Add((t, ContentReader.Field(path, "objectToTurnOff")));
+    }
+
     /// <summary>
     /// Refuses an "objectToTurnOff" that names no object of the file. Runs on a file whose objects have all
     /// been read, so every object is known to be well formed.
     /// </summary>
-    public static void CheckReferences(ContentReader r, JsonElement root)
+    public static void CheckReferences(ContentReader r, LevelBuildCache cache)
     {
         var names = new HashSet<string>(StringComparer.Ordinal) { LevelNames.Self, LevelNames.None };
-        var references = new List<(string Name, string Path)>();
-        void Scan(JsonElement objects, string path)
+        foreach (var n in cache.objectNames) names.Add(n.GetString()!);
+        foreach (var (t, path) in cache.turnOffs)
         {
-            // Enumerated, not indexed: indexing an array of objects walks it from the start every time.
-            int i = 0;
-            foreach (var o in objects.EnumerateArray())
-            {
-                var p = ContentReader.Item(path, i++);
-                if (ContentReader.TryGet(o, "name", out var n)) names.Add(n.GetString()!);
-                if (ContentReader.TryGet(o, "objectToTurnOff", out var t)) references.Add((t.GetString()!, ContentReader.Field(p, "objectToTurnOff")));
-            }
-        }
-        if (ContentReader.TryGet(root, "objects", out var top)) Scan(top, "$.objects");
-        if (ContentReader.TryGet(root, "sections", out var sections))
-        {
-            foreach (var section in sections.EnumerateObject())
-            {
-                if (section.Value.ValueKind == JsonValueKind.Object && ContentReader.TryGet(section.Value, "objects", out var objs))
-                {
-                    Scan(objs, ContentReader.Field(ContentReader.Field("$.sections", section.Name), "objects"));
-                }
-            }
-        }
-        foreach (var (name, path) in references)
-        {
+            var name = t.GetString()!;
             if (!names.Contains(name)) throw r.Error(path, $"names no object of this level (\"{name}\"; or use \"{LevelNames.Self}\" or \"{LevelNames.None}\")");
         }
     }

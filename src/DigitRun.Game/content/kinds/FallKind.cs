@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -13,7 +12,7 @@ internal sealed class FallKind : LevelObjectKind<FallKind.Data>
 
     public FallKind() : base("fall", "name", "position", "size") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = Position(r, obj, path);
         var size = Size(r, obj, path);

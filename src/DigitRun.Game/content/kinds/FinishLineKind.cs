@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -20,7 +19,7 @@ internal sealed class FinishLineKind : LevelObjectKind<FinishLineKind.Data>
 
     public FinishLineKind() : base("finishLine", "name", "position", "size") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var size = ContentReader.TryGet(obj, "size", out var sz) ? r.Size(sz, ContentReader.Field(path, "size")) : DefaultSize;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -39,7 +38,7 @@ internal sealed class GoalPlatesKind : LevelObjectKind<GoalPlatesKind.Data>
 
     public GoalPlatesKind() : base("goalPlates", "name", "position", "values", "spacing", "size") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var at = ContentReader.Field(path, "position");
         var position = TrackPlacement.OnTrack(r, obj, path, cache);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -28,7 +27,7 @@ internal sealed class JumpPadKind : LevelObjectKind<JumpPadKind.Data>
 
     public JumpPadKind() : base("jumpPad", "name", "position", "highJump", "highJumpSpeed") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var high = ContentReader.TryGet(obj, "highJump", out var h) && r.Bool(h, ContentReader.Field(path, "highJump"));

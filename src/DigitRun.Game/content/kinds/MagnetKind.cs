@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -13,7 +12,7 @@ internal sealed class MagnetKind : LevelObjectKind<MagnetKind.Data>
 
     public MagnetKind() : base("magnet", "name", "position") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         return new Data(NameOr(r, obj, path, "Magnet"), position);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -10,7 +9,7 @@ internal sealed class MarkerKind : LevelObjectKind<MarkerKind.Data>
 
     public MarkerKind() : base("marker", "name", "position", "yaw") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var name = r.Name(r.Required(obj, path, "name"), ContentReader.Field(path, "name"));
         return new Data(name, Position(r, obj, path), Yaw(r, obj, path));

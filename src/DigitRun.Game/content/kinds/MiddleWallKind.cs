@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -19,7 +18,7 @@ internal sealed class MiddleWallKind : LevelObjectKind<MiddleWallKind.Data>
 
     public MiddleWallKind() : base("middleWall", "name", "position", "length", "height", "color") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var length = r.PositiveFloat(r.Required(obj, path, "length"), ContentReader.Field(path, "length"));

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -18,7 +17,7 @@ internal sealed class RvGateKind : LevelObjectKind<RvGateKind.Data>
 
     public RvGateKind() : base("rvGate", "name", "position", "op", "value", "width") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var opPath = ContentReader.Field(path, "op");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -20,7 +19,7 @@ internal sealed class SawKind : LevelObjectKind<SawKind.Data>
 
     public SawKind() : base("saw", "name", "position", "width") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var width = ContentReader.TryGet(obj, "width", out var w) ? r.PositiveFloat(w, ContentReader.Field(path, "width")) : DefaultWidth;

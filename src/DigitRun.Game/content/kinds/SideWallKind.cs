@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -20,7 +19,7 @@ internal sealed class SideWallKind : LevelObjectKind<SideWallKind.Data>
 
     public SideWallKind() : base("sideWall", "name", "position", "size", "color", "xMin", "xMax") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         var position = TrackPlacement.OnTrack(r, obj, path, cache);
         var sizePath = ContentReader.Field(path, "size");

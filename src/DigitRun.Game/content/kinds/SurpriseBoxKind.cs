@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -13,7 +12,7 @@ internal sealed class SurpriseBoxKind : LevelObjectKind<SurpriseBoxKind.Data>
 
     public SurpriseBoxKind() : base("surpriseBox", "name", "position") { }
 
-    protected override Data Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache) =>
+    protected override Data Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache) =>
         new(NameOr(r, obj, path, "SurpriseBox"), TrackPlacement.OnTrack(r, obj, path, cache));
 
     /// <summary>The root stays active and runs the offer; the touched box (with its trigger) hides.</summary>

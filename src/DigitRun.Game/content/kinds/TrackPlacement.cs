@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -15,21 +14,21 @@ internal static class TrackPlacement
     public const float TrackHalfWidth = 2f;
 
     /// <summary>Reads "position" and refuses a place off the track of the level being read.</summary>
-    public static Vector3 OnTrack(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    public static Vector3 OnTrack(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
-        var at = ContentReader.Field(path, "position");
+        var at = ContentPath.Field(path, "position");
         var position = r.Position(r.Required(obj, path, "position"), at);
         Check(r, at, position, cache);
         return position;
     }
 
     /// <summary>Refuses a <paramref name="position"/> (relative to the section being read) that lies off the track; returns its distance along the track.</summary>
-    public static float Check(ContentReader r, string at, Vector3 position, LevelBuildCache cache)
+    public static float Check(ContentReader r, ContentPath at, Vector3 position, LevelBuildCache cache)
     {
         var track = cache.track;
         if (track == null) return 0f;
         var world = position + cache.sectionOffset;
-        var along = track.Project(world, out var nearest);
+        var along = track.Project(world, ref cache.trackSample, out var nearest);
         var across = new Vector2(world.X - nearest.X, world.Z - nearest.Z).Length();
         if (across > TrackHalfWidth + 1e-3f)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace DigitRun.Game.Content.Kinds;
 
@@ -8,7 +7,7 @@ internal static class WallRange
 {
     public const float MinWidth = 0.5f;
 
-    public static (float Min, float Max) Read(ContentReader r, JsonElement obj, string path, float defaultMin, float defaultMax, bool required)
+    public static (float Min, float Max) Read(ContentReader r, ContentObject obj, string path, float defaultMin, float defaultMax, bool required)
     {
         float min = ReadOne(r, obj, path, "xMin", defaultMin, required);
         float max = ReadOne(r, obj, path, "xMax", defaultMax, required);
@@ -25,7 +24,7 @@ internal static class WallRange
         }
     }
 
-    private static float ReadOne(ContentReader r, JsonElement obj, string path, string name, float fallback, bool required)
+    private static float ReadOne(ContentReader r, ContentObject obj, string path, string name, float fallback, bool required)
     {
         var at = ContentReader.Field(path, name);
         if (!ContentReader.TryGet(obj, name, out var e))

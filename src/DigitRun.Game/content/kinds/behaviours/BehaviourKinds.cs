@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace DigitRun.Game.Content.Kinds.Behaviours;
 
 /// <summary>
@@ -28,7 +26,7 @@ internal static class BehaviourKinds
     public static IEnumerable<BehaviourKind> All => s_kinds.Values;
 
     /// <summary>Reads the object's "behaviours" list (absent: none).</summary>
-    public static Action<Entity>[] Read(ContentReader r, JsonElement obj, string path, BehaviourReferences refs)
+    public static Action<Entity>[] Read(ContentReader r, ContentObject obj, string path, BehaviourReferences refs)
     {
         if (!ContentReader.TryGet(obj, Field, out var list)) return System.Array.Empty<Action<Entity>>();
         var at = ContentReader.Field(path, Field);

@@ -17,7 +17,7 @@ internal static class GridBehaviour
     public sealed record Data(int Rows, int Columns, Vector2 Spacing);
 
     /// <summary>Reads the object's grid entry, if its behaviours hold one (at most one).</summary>
-    public static Data? Read(ContentReader r, JsonElement obj, string path, LevelBuildCache cache)
+    public static Data? Read(ContentReader r, ContentObject obj, string path, LevelBuildCache cache)
     {
         if (!ContentReader.TryGet(obj, BehaviourKinds.Field, out var list) || list.ValueKind != JsonValueKind.Array) return null;
         Data? found = null;
@@ -42,7 +42,7 @@ internal static class GridBehaviour
     }
 
     // A grid of track objects stays on the track: its four corner cells are checked like the object's place.
-    private static void CheckOnTrack(ContentReader r, JsonElement obj, string path, LevelBuildCache cache, Data grid)
+    private static void CheckOnTrack(ContentReader r, ContentObject obj, string path, LevelBuildCache cache, Data grid)
     {
         if (cache.track == null || !ContentReader.TryGet(obj, "position", out var at) || at.ValueKind != JsonValueKind.Array || at.GetArrayLength() != 3) return;
         var position = r.Vector3(at, ContentReader.Field(path, "position"));
