@@ -5,12 +5,12 @@ using System.Text.RegularExpressions;
 namespace DigitRun.Bench.Window;
 
 /// <summary>
-/// The window's CPU time per frame against a plain raylib loop drawing the same frames. Per level and round it
-/// runs the game executable three times: a recording run (<c>--measure --draw-record</c>) that writes every drawn
-/// frame, a timed run of the same frames without the recorder (a measured run is deterministic, and the two runs'
-/// final state hashes must agree), and <c>--draw-replay</c> of the recording. Storing the recording is the
-/// instrument's cost, so the game's time is the second run's. The ratio is the median of each round's own
-/// game-to-plain ratio, as the machine's speed drifts between rounds. Needs a display (Xvfb at 1280×720). Run:
+/// The window's CPU time per frame against a plain raylib loop drawing the same frames. Per level it runs the game
+/// executable once with <c>--measure --draw-record</c>, which writes every drawn frame; then, per round, a timed run
+/// of the same frames without the recorder (a measured run is deterministic, and its final state hash must be the
+/// recording's) and <c>--draw-replay</c> of the recording, in alternating order so a drift of the machine's speed
+/// does not favour either. Storing the recording is the instrument's cost, so the game's time is the timed run's.
+/// The ratio is the median of each round's own game-to-plain ratio. Needs a display (Xvfb at 1280×720). Run:
 /// <c>dotnet run -c Release --project bench/DigitRun.Bench -- window DIGITRUN_DLL [--rounds N] [--frames N] LEVEL...</c>.
 /// </summary>
 internal static class WindowCompare
@@ -39,9 +39,11 @@ internal static class WindowCompare
         {
             var ratios = new List<double>();
             var over = new List<double>();
+            using var recording = Recording.Make(dll, level, frames);
+            if (recording == null) return 1;
             for (int r = 1; r <= rounds; r++)
             {
-                var round = Round(dll, level, frames);
+                var round = Round(dll, recording, plainFirst: r % 2 == 0);
                 if (round == null) return 1;
                 var (game, plain, bytes) = round.Value;
                 ratios.Add(game.Median / plain.Median);
@@ -59,37 +61,74 @@ internal static class WindowCompare
 
     private readonly record struct Figures(double Median, double P99, double PeakMb);
 
-    private static (Figures game, Figures plain, string bytes)? Round(string dll, int level, int frames)
+    /// <summary>A level's recorded frames and the final state hash of the run that drew them; deleted on dispose.</summary>
+    private sealed class Recording : IDisposable
     {
-        var dir = Directory.CreateTempSubdirectory("digitrun-window-").FullName;
-        try
+        private readonly string _dir;
+        private int _runs;
+
+        private Recording(string dir, int level, int frames)
         {
-            string rec = Path.Combine(dir, "frames.rec");
-            string[] game = { "--measure", "--scene", "game", "--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay",
-                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1" };
-            var recorded = RunGame(dll, [.. game, "--data-dir", Path.Combine(dir, "a"), "--draw-record", rec]);
-            var timed = RunGame(dll, [.. game, "--data-dir", Path.Combine(dir, "b")]);
-            var plain = RunGame(dll, ["--draw-replay", rec]);
-            if (recorded == null || timed == null || plain == null) return null;
-            string? hashA = Match(recorded, @"hash: ([0-9a-f]+)"), hashB = Match(timed, @"hash: ([0-9a-f]+)");
-            if (hashA == null || hashA != hashB)
+            _dir = dir;
+            Level = level;
+            Frames = frames;
+        }
+
+        public int Level { get; }
+        public int Frames { get; }
+        public string Hash { get; private set; } = "";
+        public string File => Path.Combine(_dir, "frames.rec");
+
+        public static Recording? Make(string dll, int level, int frames)
+        {
+            var rec = new Recording(Directory.CreateTempSubdirectory("digitrun-window-").FullName, level, frames);
+            var output = RunGame(dll, [.. rec.GameArgs(), "--draw-record", rec.File]);
+            string? hash = output == null ? null : Match(output, @"hash: ([0-9a-f]+)");
+            if (hash == null)
             {
-                Console.Error.WriteLine($"level {level}: the timed run did not play the recorded frames (state hash {hashA} against {hashB})");
+                if (output != null) Console.Error.WriteLine($"level {level}: the recording run printed no state hash:\n{output}");
+                rec.Dispose();
                 return null;
             }
-            var g = Parse(timed, "measure:");
-            var p = Parse(plain, "replay:");
-            if (g == null || p == null)
-            {
-                Console.Error.WriteLine($"level {level}: no figures in the output:\n{timed}\n{plain}");
-                return null;
-            }
-            return (g.Value, p.Value, Match(timed, @"(\d+) B after the ad networks") ?? "-");
+            rec.Hash = hash;
+            return rec;
         }
-        finally
+
+        /// <summary>The measured game run's arguments, each with a fresh data folder.</summary>
+        public string[] GameArgs() => ["--measure", "--scene", "game", "--level", Level.ToString(CultureInfo.InvariantCulture), "--autoplay",
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", Path.Combine(_dir, "data" + (++_runs).ToString(CultureInfo.InvariantCulture))];
+
+        public void Dispose()
         {
-            Directory.Delete(dir, recursive: true);
+            try
+            {
+                Directory.Delete(_dir, recursive: true);
+            }
+            catch (IOException) { }
         }
+    }
+
+    private static (Figures game, Figures plain, string bytes)? Round(string dll, Recording recording, bool plainFirst)
+    {
+        string? timed, plain = null;
+        if (plainFirst) plain = RunGame(dll, ["--draw-replay", recording.File]);
+        timed = RunGame(dll, recording.GameArgs());
+        if (!plainFirst) plain = RunGame(dll, ["--draw-replay", recording.File]);
+        if (timed == null || plain == null) return null;
+        string? hash = Match(timed, @"hash: ([0-9a-f]+)");
+        if (hash != recording.Hash)
+        {
+            Console.Error.WriteLine($"level {recording.Level}: the timed run did not play the recorded frames (state hash {recording.Hash} against {hash})");
+            return null;
+        }
+        var g = Parse(timed, "measure:");
+        var p = Parse(plain, "replay:");
+        if (g == null || p == null)
+        {
+            Console.Error.WriteLine($"level {recording.Level}: no figures in the output:\n{timed}\n{plain}");
+            return null;
+        }
+        return (g.Value, p.Value, Match(timed, @"(\d+) B after the ad networks") ?? "-");
     }
 
     private static string? RunGame(string dll, string[] args)
