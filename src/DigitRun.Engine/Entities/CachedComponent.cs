@@ -4,11 +4,14 @@ namespace DigitRun.Engine.Entities;
 /// Remembers what <see cref="Entity.GetComponent{T}"/> found on one entity until that entity's components change
 /// (one added, removed or destroyed), so a lookup made every frame walks the component list only after a change.
 /// </summary>
-internal struct CachedComponent<T> where T : class
+public struct CachedComponent<T> where T : class
 {
     private Entity? _entity;
     private int _version;
     private T? _found;
+
+    /// <summary>Whether this remembers a lookup on <paramref name="entity"/> (current or not).</summary>
+    public readonly bool Holds(Entity entity) => ReferenceEquals(entity, _entity);
 
     public T? Get(Entity entity)
     {

@@ -22,6 +22,10 @@ public sealed class CheckWallDetection : Component
     public float xMin = 0.1f;
     public bool isRaycastHit;
 
+    // The probe meets the same wall frame after frame: its lookups are kept until that entity's components change.
+    private CachedComponent<BlockPassThrough> _middleWall;
+    private CachedComponent<WallExit> _wallExit;
+
     protected override void Update()
     {
         if (player == null) return;
@@ -29,8 +33,8 @@ public sealed class CheckWallDetection : Component
         isRaycastHit = dir != Vector3.Zero && Physics.Raycast(transform.position, dir, out hit, distance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         if (!isRaycastHit || hit.collider == null) return;
         var e = hit.collider.entity;
-        if (e.GetComponent<BlockPassThrough>() != null) BesideMiddleWall();
-        else if (e.GetComponent<WallExit>() != null) PastMiddleWall();
+        if (_middleWall.Get(e) != null) BesideMiddleWall();
+        else if (_wallExit.Get(e) != null) PastMiddleWall();
     }
 
     private void BesideMiddleWall()
