@@ -17,8 +17,17 @@ public sealed class InputState
         pointerPosition = other.pointerPosition;
         pointerHeld = other.pointerHeld;
         scrollDelta = other.scrollDelta;
-        Array.Copy(other.keysHeld, keysHeld, keysHeld.Length);
-        typed.Clear();
-        typed.AddRange(other.typed);
+        // A plain loop, and no list copy of an empty text: this runs first thing in the frame, when the runtime
+        // library's copy routines have been out of the caches since the last one (a few microseconds to load).
+        var keys = other.keysHeld;
+        for (int i = 0; i < keysHeld.Length; i++) keysHeld[i] = keys[i];
+        CopyTyped(other.typed, typed);
+    }
+
+    /// <summary>Sets <paramref name="into"/> to the characters of <paramref name="from"/> (most frames: none).</summary>
+    internal static void CopyTyped(List<char> from, List<char> into)
+    {
+        into.Clear();
+        for (int i = 0; i < from.Count; i++) into.Add(from[i]);
     }
 }

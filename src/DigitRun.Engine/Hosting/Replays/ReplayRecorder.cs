@@ -99,8 +99,7 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
             if (held[k]) keys |= 1u << (k - 1);
         }
         _keys = keys;
-        _typed.Clear();
-        _typed.AddRange(state.typed);
+        InputState.CopyTyped(state.typed, _typed);
     }
 
     /// <summary>Appends this frame's record; call after the tick.</summary>
