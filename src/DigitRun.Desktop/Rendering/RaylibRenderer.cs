@@ -49,10 +49,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer()
     {
-        _scene = new SceneShader();
-        _instancedScene = new SceneShader(instanced: true);
+        _scene = new SceneShader(keepSent: true);
+        _instancedScene = new SceneShader(instanced: true, keepSent: true);
         _instances = new MeshInstances(_instancedScene.Shader);
-        _sky = new SkyPass();
+        _sky = new SkyPass(keepSent: true);
         _fonts = FontSet.Load();
         RenderRegistry.meshPreloader = s_preload;
         _painter = new RaylibUiPainter(_fonts);
