@@ -14,6 +14,14 @@ internal sealed class SceneShader : IDisposable
     public const int Emissive = 2;
     public const int Flat = 3;
 
+    /// <summary>The shading mode the shader takes for a material's shading.</summary>
+    public static int ModeOf(ShadingMode shading) => shading switch
+    {
+        ShadingMode.Unlit => Unlit,
+        ShadingMode.Emissive => Emissive,
+        _ => Lit,
+    };
+
     private readonly int _mode, _emission, _outline, _ambient, _lightDir, _lightColor, _viewPos, _fogParams, _fogColor;
     private readonly bool _keepSent;
     private SentUniform _sentAmbient, _sentLightDir, _sentLightColor, _sentViewPos, _sentFogParams, _sentFogColor;
