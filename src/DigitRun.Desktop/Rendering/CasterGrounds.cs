@@ -11,16 +11,12 @@ namespace DigitRun.Desktop.Rendering;
 /// </summary>
 internal sealed class CasterGrounds
 {
-    // Above this many box tests, the scan (or a forget pass per changed box) gives way to an index.
-    private const int ScanBudget = 16384;
-    private const int ForgetBudget = 1024;
+    // Above this many box tests, a scan per caster (or a forget pass per changed box) gives way to the index (or forgetting all).
+    private const int ScanBudget = 4096;
+    private const int ForgetBudget = 8192;
 
     private readonly ShadowGrounds _index = new();
-    // The frame's changed boxes by cell, when they are many: each kept ground asks only the boxes over its cell.
-    private readonly ShadowGrounds _changes = new();
     private readonly List<int> _pending = new(64);
-    // The scan's pending casters: centre x and z, the height a ground must lie below, and the best ground so far.
-    private Vector4[] _asks = new Vector4[64];
     private float[] _ground = new float[512];
     private bool[] _known = new bool[512];
 
@@ -52,7 +48,7 @@ internal sealed class CasterGrounds
 
         if ((long)_pending.Count * count <= ScanBudget)
         {
-            Scan(set, count);
+            for (int k = 0; k < _pending.Count; k++) Scan(set, _pending[k], count);
         }
         else
         {
@@ -80,15 +76,7 @@ internal sealed class CasterGrounds
         if (changed.Count == 0) return;
         if ((long)changed.Count * count > ForgetBudget)
         {
-            _changes.Begin(changed.Count);
-            for (int c = 0; c < changed.Count; c++) _changes.Add(c, changed[c]);
-            for (int i = 0; i < count; i++)
-            {
-                if (!_known[i]) continue;
-                var p = Center(set, i);
-                // A centre off the cells is forgotten whatever changed: a new lookup is always right.
-                if (!float.IsFinite(p.X) || !float.IsFinite(p.Z) || _changes.AnyHolds(p)) _known[i] = false;
-            }
+            Array.Clear(_known);
             return;
         }
         for (int c = 0; c < changed.Count; c++)
@@ -102,38 +90,21 @@ internal sealed class CasterGrounds
         // Slots past the end are taken again only through a refresh, whose new box holds their centre.
     }
 
-    /// <summary>
-    /// Every pending caster's ground by one pass over the boxes, each box tested against all of them while it is at
-    /// hand; each caster still meets the boxes in slot order, as a search of every box does.
-    /// </summary>
-    private void Scan(DrawableSet set, int count)
+    private void Scan(DrawableSet set, int self, int count)
     {
-        int n = _pending.Count;
-        if (_asks.Length < n) _asks = new Vector4[Math.Max(n, _asks.Length * 2)];
-        var asks = _asks;
-        for (int k = 0; k < n; k++)
-        {
-            int i = _pending[k];
-            var p = Center(set, i);
-            asks[k] = new Vector4(p.X, p.Z, set.Bounds(i).min.Y + 0.05f, float.NegativeInfinity);
-        }
+        var p = Center(set, self);
+        float below = set.Bounds(self).min.Y + 0.05f;
+        float ground = float.NegativeInfinity;
         for (int j = 0; j < count; j++)
         {
+            if (j == self) continue;
             ref readonly var b = ref set.Bounds(j);
-            float minX = b.min.X, maxX = b.max.X, minZ = b.min.Z, maxZ = b.max.Z, top = b.max.Y;
-            for (int k = 0; k < n; k++)
-            {
-                ref var a = ref asks[k];
-                if (a.X < minX || a.X > maxX || a.Y < minZ || a.Y > maxZ) continue;
-                if (top <= a.Z && top > a.W && _pending[k] != j) a.W = top;
-            }
+            if (p.X < b.min.X || p.X > b.max.X || p.Z < b.min.Z || p.Z > b.max.Z) continue;
+            float top = b.max.Y;
+            if (top <= below && top > ground) ground = top;
         }
-        for (int k = 0; k < n; k++)
-        {
-            int i = _pending[k];
-            _ground[i] = asks[k].W;
-            _known[i] = true;
-        }
+        _ground[self] = ground;
+        _known[self] = true;
     }
 
     /// <summary>True unless the point lies clearly outside the box's x-z extent: the index's own test, negated.</summary>

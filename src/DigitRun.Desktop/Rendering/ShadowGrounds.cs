@@ -92,27 +92,6 @@ internal sealed class ShadowGrounds
         }
     }
 
-    /// <summary>True when the x-z extent of any box listed holds <paramref name="point"/> (a finite one).</summary>
-    public bool AnyHolds(Vector3 point)
-    {
-        long key = Key(Cell(point.X), Cell(point.Z));
-        for (int e = _heads[Hash(key)]; e >= 0; e = _next[e])
-        {
-            if (_cell[e] == key && Holds(_item[e], point)) return true;
-        }
-        for (int w = 0; w < _wide.Count; w++)
-        {
-            if (Holds(_wide[w], point)) return true;
-        }
-        return false;
-    }
-
-    private bool Holds(int j, Vector3 point)
-    {
-        ref var rb = ref _bounds[j];
-        return !(point.X < rb.min.X || point.X > rb.max.X || point.Z < rb.min.Z || point.Z > rb.max.Z);
-    }
-
     private void Insert(long key, int item)
     {
         if (_count == _next.Length)

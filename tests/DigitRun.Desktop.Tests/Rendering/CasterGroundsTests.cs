@@ -7,7 +7,7 @@ namespace DigitRun.Desktop.Tests.Rendering;
 /// A kept ground height follows every change under its caster: after each change, grounds kept from the frame
 /// before equal grounds looked up afresh. Fixture: a row of small casters hovering over a floor slab, in front of
 /// a camera at the origin looking along +z; one row is short (looked up by a scan), the other long enough for
-/// the ground index (and, when every caster moves, for the changed boxes' index that tells which grounds to forget).
+/// the ground index.
 /// </summary>
 public sealed class CasterGroundsTests : IDisposable
 {
@@ -21,9 +21,9 @@ public sealed class CasterGroundsTests : IDisposable
     public static TheoryData<string, int> Changes()
     {
         var data = new TheoryData<string, int>();
-        foreach (int casters in new[] { 2, 240 })
+        foreach (int casters in new[] { 2, 80 })
         {
-            foreach (var change in new[] { "the floor moves down", "the floor slides away", "the floor is disabled", "a step appears under a caster", "a caster moves over the step", "a caster sinks into the floor", "a step appears under a still caster as the others move" })
+            foreach (var change in new[] { "the floor moves down", "the floor slides away", "the floor is disabled", "a step appears under a caster", "a caster moves over the step", "a caster sinks into the floor" })
             {
                 data.Add(change, casters);
             }
@@ -42,7 +42,7 @@ public sealed class CasterGroundsTests : IDisposable
         var casters = new List<MeshRenderer>();
         for (int i = 0; i < casterCount; i++)
         {
-            casters.Add(Box("caster" + i, new Vector3(-4f + i * 0.04f, 1f, 12f + (i % 4)), new Vector3(0.2f, 0.2f, 0.2f)));
+            casters.Add(Box("caster" + i, new Vector3(-4f + i * 0.1f, 1f, 12f + (i % 4)), new Vector3(0.2f, 0.2f, 0.2f)));
         }
 
         var set = new DrawableSet();
@@ -61,10 +61,6 @@ public sealed class CasterGroundsTests : IDisposable
             case "a step appears under a caster": step.transform.position = casters[0].transform.position - new Vector3(0f, 0.6f, 0f); break;
             case "a caster moves over the step": casters[^1].transform.position = step.transform.position + new Vector3(0f, 0.6f, 0f); break;
             case "a caster sinks into the floor": casters[0].transform.position += new Vector3(0f, -1.1f, 0f); break;
-            case "a step appears under a still caster as the others move":
-                step.transform.position = casters[0].transform.position - new Vector3(0f, 0.6f, 0f);
-                for (int i = 1; i < casters.Count; i++) casters[i].transform.position += new Vector3(0.01f, 0f, 0f);
-                break;
         }
         set.Collect(RenderRegistry.meshRenderers, Eye, View);
         kept.Update(set, View);
