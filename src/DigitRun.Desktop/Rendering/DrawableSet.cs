@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using EngineMesh = DigitRun.Engine.Rendering.Mesh;
 
 namespace DigitRun.Desktop.Rendering;
 
 /// <summary>
 /// The frame's mesh renderers as compact arrays kept from frame to frame. A slot whose renderer, transform
-/// version, mesh and mesh version are unchanged keeps its world matrix, box, bounding sphere and GPU mesh.
+/// version, mesh and mesh version are unchanged keeps its world matrix, box, bounding sphere and GPU mesh; while
+/// its material is the same and no material was edited, it keeps what its draws take from the material.
 /// While the registry's list and every mesh stay as they were, a frame reads only the renderers the registry
 /// lists as changed (moved, a new mesh, material or shadow flag); otherwise it reads every renderer again.
 /// Culling reads the packed spheres, and one pass sorts what is in view into the opaque and transparent lists
@@ -25,10 +27,18 @@ internal sealed class DrawableSet
     private Vector4[] _sphere = new Vector4[512];
     private float[] _shadowReach = new float[512];
     private GpuSlot[] _gpu = new GpuSlot[512];
-    // Each slot's instance matrices as the instanced shader reads them (model, then normal), made when its box is.
-    private float[] _instanceMatrices = new float[512 * MatrixFloats];
-    // This frame's material and camera distance (materials are mutable, so they are read every frame).
+    // Each slot's instance record as the instanced shader reads it (model and normal matrices, made when its box is,
+    // then its material's two colours), and the stamp of its last write (a new one each time).
+    private float[] _instance = new float[512 * MeshInstances.Floats];
+    private long[] _stamp = new long[512];
+    private long _stamps;
+    // The slot's material and what is taken from it: outline width, whether it blends, the draw's look. Taken again
+    // when the slot's material or any material changes (RenderRegistry.materialEdits).
     private Material?[] _material = new Material?[512];
+    private float[] _outlineWidth = new float[512];
+    private bool[] _blends = new bool[512];
+    private DrawLook[] _look = new DrawLook[512];
+    private int _materialEdits;
     private bool[] _castShadows = new bool[512];
     private float[] _distance = new float[512];
     // Each registry place's slot, or -1 for a renderer left out; valid while the registry's order is the one read.
@@ -47,6 +57,7 @@ internal sealed class DrawableSet
     public readonly List<WorldBounds> changedBoxes = new(64);
 
     private const int MatrixFloats = 32;
+    private const int ColorFloats = MeshInstances.Floats - MatrixFloats;
 
     public int Count { get; private set; }
     public int Visible { get; private set; }
@@ -64,8 +75,25 @@ internal sealed class DrawableSet
     public Vector4 Sphere(int i) => _sphere[i];
     public float Distance(int i) => _distance[i];
 
-    /// <summary>The slot's raylib model matrix and normal matrix, in the instance buffer's layout.</summary>
-    public ReadOnlySpan<float> InstanceMatrices(int i) => new(_instanceMatrices, i * MatrixFloats, MatrixFloats);
+    /// <summary>The slot's instance record: raylib model matrix, normal matrix, colour and outline colour (<see cref="MeshInstances"/>).</summary>
+    public ReadOnlySpan<float> Instance(int i) => new(_instance, i * MeshInstances.Floats, MeshInstances.Floats);
+
+    /// <summary>Names the slot's instance record as it is now: a slot whose stamp is the same holds the same record.</summary>
+    public long Stamp(int i) => _stamp[i];
+
+    /// <summary>The shading, emission and outline hull the slot's material gives its draws.</summary>
+    public ref readonly DrawLook Look(int i) => ref _look[i];
+
+    /// <summary>What a slot's draws take from its material, worked out when the slot takes it.</summary>
+    public struct DrawLook
+    {
+        /// <summary>A <see cref="SceneShader"/> shading mode.</summary>
+        public int mode;
+        /// <summary>Raylib-space emission for the emissive mode, else zero.</summary>
+        public Vector3 emission;
+        /// <summary>Outline hull width; 0 draws none.</summary>
+        public float hull;
+    }
 
     /// <summary>The slot's GPU mesh once looked up; cleared whenever the slot takes a mesh or mesh version again.</summary>
     public ref GpuSlot Gpu(int i) => ref _gpu[i];
@@ -98,6 +126,11 @@ internal sealed class DrawableSet
         _syncedList = renderers;
         _orderVersion = RenderRegistry.rendererOrderVersion;
         _meshEdits = RenderRegistry.meshEdits;
+        if (_materialEdits != RenderRegistry.materialEdits)
+        {
+            for (int i = 0; i < Count; i++) TakeLook(i, _material[i]!);
+            _materialEdits = RenderRegistry.materialEdits;
+        }
 
         opaque.Clear();
         transparent.Clear();
@@ -106,15 +139,14 @@ internal sealed class DrawableSet
         float reach = 0f;
         for (int i = 0; i < n; i++)
         {
-            var material = _material[i]!;
             var s = _sphere[i];
             var center = new Vector3(s.X, s.Y, s.Z);
             // Placed once for both tests: in view, and casting a disc that can be in view.
             var place = frustum.Place(center);
-            if (frustum.Meets(place, s.W + material.outlineWidth))
+            if (frustum.Meets(place, s.W + _outlineWidth[i]))
             {
                 visible++;
-                if (material.color.a < 0.999f)
+                if (_blends[i])
                 {
                     transparent.Add(i);
                     _distance[i] = Vector3.Distance(camPos, center);
@@ -170,7 +202,8 @@ internal sealed class DrawableSet
                 Refresh(n, r, mesh);
                 refreshed++;
             }
-            _material[n] = r.material;
+            var material = r.material!;
+            if (!ReferenceEquals(_material[n], material)) TakeLook(n, material);
             _castShadows[n] = r.castShadows;
         }
         Refreshed = refreshed;
@@ -203,7 +236,7 @@ internal sealed class DrawableSet
                 Refresh(n, r, mesh);
                 refreshed++;
             }
-            _material[n] = material;
+            if (!ReferenceEquals(_material[n], material)) TakeLook(n, material);
             _castShadows[n] = r.castShadows;
             _slotOf[i] = n;
             n++;
@@ -238,13 +271,43 @@ internal sealed class DrawableSet
         _bounds[n] = b;
         changedBoxes.Add(b);
         var model = Space.ToRaylibModel(_world[n]);
-        var matrices = _instanceMatrices.AsSpan(n * MatrixFloats, MatrixFloats);
+        var matrices = _instance.AsSpan(n * MeshInstances.Floats, MatrixFloats);
         MeshInstances.WriteModel(model, matrices);
         MeshInstances.WriteNormal(model, matrices[16..]);
+        _stamp[n] = ++_stamps;
         var c = b.center;
         var e = b.extents;
         _sphere[n] = new Vector4(c, e.Length());
         _shadowReach[n] = ShadowReach(e);
+    }
+
+    /// <summary>
+    /// Takes what the slot's draws need of <paramref name="m"/>; the record's colours get a new stamp only when they
+    /// change (bit for bit), so an edit of another material leaves the slot's record as it was.
+    /// </summary>
+    private void TakeLook(int n, Material m)
+    {
+        _material[n] = m;
+        var color = m.color;
+        float width = m.outlineWidth;
+        _outlineWidth[n] = width;
+        _blends[n] = color.a < 0.999f;
+        int mode = SceneShader.ModeOf(m.shading);
+        _look[n] = new DrawLook
+        {
+            mode = mode,
+            emission = mode == SceneShader.Emissive ? Space.Rgb(m.emission) : Vector3.Zero,
+            hull = width > 0f && m.outlineColor.a > 0f ? width : 0f,
+        };
+        Span<float> colors = stackalloc float[ColorFloats];
+        var surface = MeshInstances.ShaderColor(Space.ToRaylib(color));
+        var outline = MeshInstances.ShaderColor(Space.ToRaylib(m.outlineColor.WithAlpha(color.a)));
+        surface.CopyTo(colors);
+        outline.CopyTo(colors[4..]);
+        var kept = _instance.AsSpan(n * MeshInstances.Floats + MatrixFloats, ColorFloats);
+        if (MemoryMarshal.AsBytes(kept).SequenceEqual(MemoryMarshal.AsBytes(colors))) return;
+        colors.CopyTo(kept);
+        _stamp[n] = ++_stamps;
     }
 
     /// <summary>
@@ -270,8 +333,12 @@ internal sealed class DrawableSet
         Array.Resize(ref _sphere, size);
         Array.Resize(ref _shadowReach, size);
         Array.Resize(ref _gpu, size);
-        Array.Resize(ref _instanceMatrices, size * MatrixFloats);
+        Array.Resize(ref _instance, size * MeshInstances.Floats);
+        Array.Resize(ref _stamp, size);
         Array.Resize(ref _material, size);
+        Array.Resize(ref _outlineWidth, size);
+        Array.Resize(ref _blends, size);
+        Array.Resize(ref _look, size);
         Array.Resize(ref _castShadows, size);
         Array.Resize(ref _distance, size);
         Array.Resize(ref _slotOf, size);

@@ -8,7 +8,8 @@ namespace DigitRun.Desktop.Rendering;
 /// A frame's per-instance data for instanced mesh draws: for each instance the model matrix, the normal matrix
 /// and two colours (the surface's and its outline hull's), laid out as the instanced scene shader reads them.
 /// Filled on the CPU, sent in one buffer update per frame, then drawn in runs that share a mesh part and the
-/// per-draw uniforms. The matrices are the ones raylib's own mesh draw would send as uniforms (the normal matrix
+/// per-draw uniforms. Each place remembers the stamp of the record it holds: most frames put the same records in
+/// the same places, and those are neither copied again nor sent again. The matrices are the ones raylib's own mesh draw would send as uniforms (the normal matrix
 /// by raymath's inverse, term for term), so an instanced draw shades every pixel as the single draw did.
 /// The buffers grow as needed and are kept: a steady frame allocates nothing.
 /// </summary>
@@ -23,6 +24,9 @@ internal sealed unsafe class MeshInstances : IDisposable
 
     private float* _data;
     private int _capacity;
+    // The stamp of the record each place holds (0: none known), and the places written since the last upload.
+    private long[] _stamps = Array.Empty<long>();
+    private int _dirtyFrom, _dirtyTo;
     private uint _vbo;
     private int _vboCapacity;
     private readonly int _model, _normal, _color;
@@ -44,44 +48,31 @@ internal sealed unsafe class MeshInstances : IDisposable
 
     public void Clear() => Count = 0;
 
-    /// <summary>Adds an instance with a raylib model matrix (as passed to DrawMesh); returns its index.</summary>
-    public int Add(in Matrix4x4 model, Raylib_cs.Color color, Raylib_cs.Color outline)
-    {
-        if (Count == _capacity) Grow(_capacity * 2);
-        var p = new Span<float>(_data + (long)Count * Floats, Floats);
-        WriteModel(model, p);
-        WriteNormal(model, p[16..]);
-        WriteColor(color, p[32..]);
-        WriteColor(outline, p[36..]);
-        return Count++;
-    }
-
-    /// <summary>Adds an instance whose model and normal matrices were written before (<see cref="WriteModel"/>, <see cref="WriteNormal"/>).</summary>
-    public int Add(ReadOnlySpan<float> matrices, Raylib_cs.Color color, Raylib_cs.Color outline)
-    {
-        if (Count == _capacity) Grow(_capacity * 2);
-        var p = new Span<float>(_data + (long)Count * Floats, Floats);
-        matrices[..32].CopyTo(p);
-        WriteColor(color, p[32..]);
-        WriteColor(outline, p[36..]);
-        return Count++;
-    }
-
     /// <summary>
-    /// Adds an instance whose matrices were written before, with colours already in the shader's form
-    /// (<see cref="ShaderColor"/>), for runs of instances that share a material.
+    /// Adds an instance record of <see cref="Floats"/> floats (<see cref="WriteModel"/>, <see cref="WriteNormal"/>, then the
+    /// two colours as <see cref="ShaderColor"/> gives them). <paramref name="stamp"/> names the record's contents: the
+    /// caller gives a record a new stamp whenever it writes it, so a place that holds that stamp holds those floats.
     /// </summary>
-    public void Add(ReadOnlySpan<float> matrices, Vector4 color, Vector4 outline)
+    public void Add(ReadOnlySpan<float> record, long stamp)
     {
         if (Count == _capacity) Grow(_capacity * 2);
-        float* p = _data + (long)Count * Floats;
-        matrices[..32].CopyTo(new Span<float>(p, 32));
-        *(Vector4*)(p + 32) = color;
-        *(Vector4*)(p + 36) = outline;
-        Count++;
+        int k = Count++;
+        if (_stamps[k] == stamp) return;
+        record[..Floats].CopyTo(new Span<float>(_data + (long)k * Floats, Floats));
+        _stamps[k] = stamp;
+        if (_dirtyFrom >= _dirtyTo)
+        {
+            _dirtyFrom = k;
+            _dirtyTo = k + 1;
+        }
+        else
+        {
+            _dirtyFrom = Math.Min(_dirtyFrom, k);
+            _dirtyTo = Math.Max(_dirtyTo, k + 1);
+        }
     }
 
-    /// <summary>The colour as the instance data holds it: what <see cref="Add(in Matrix4x4, Raylib_cs.Color, Raylib_cs.Color)"/> writes.</summary>
+    /// <summary>The colour as the instance data holds it: each byte over 255, as raylib sends colDiffuse.</summary>
     public static Vector4 ShaderColor(Raylib_cs.Color c) => new(c.R / 255.0f, c.G / 255.0f, c.B / 255.0f, c.A / 255.0f);
 
     /// <summary>Room for <paramref name="count"/> instances, which the caller fills (a recording's instance block).</summary>
@@ -90,10 +81,13 @@ internal sealed unsafe class MeshInstances : IDisposable
         if (count < 0) throw new InvalidDataException($"A negative instance count ({count}).");
         while (_capacity < count) Grow(_capacity * 2);
         Count = count;
+        Array.Clear(_stamps, 0, count);
+        _dirtyFrom = 0;
+        _dirtyTo = count;
         return new Span<byte>(_data, count * Stride);
     }
 
-    /// <summary>Sends the instances to the GPU buffer; call once per frame before the draws.</summary>
+    /// <summary>Sends the places written since the last upload to the GPU buffer; call once per frame before the draws.</summary>
     public void Upload()
     {
         if (Count == 0) return;
@@ -103,10 +97,11 @@ internal sealed unsafe class MeshInstances : IDisposable
             _vbo = Rlgl.LoadVertexBuffer(_data, _capacity * Stride, true);
             _vboCapacity = _capacity;
         }
-        else
+        else if (_dirtyFrom < _dirtyTo)
         {
-            Rlgl.UpdateVertexBuffer(_vbo, _data, Count * Stride, 0);
+            Rlgl.UpdateVertexBuffer(_vbo, _data + (long)_dirtyFrom * Floats, (_dirtyTo - _dirtyFrom) * Stride, _dirtyFrom * Stride);
         }
+        _dirtyFrom = _dirtyTo = 0;
     }
 
     /// <summary>
@@ -151,11 +146,13 @@ internal sealed unsafe class MeshInstances : IDisposable
         var grown = (float*)NativeMemory.Alloc((nuint)capacity * Stride);
         if (_data != null)
         {
-            Buffer.MemoryCopy(_data, grown, (long)capacity * Stride, (long)Count * Stride);
+            // Every place, also those past the count: their stamps say what they hold.
+            Buffer.MemoryCopy(_data, grown, (long)capacity * Stride, (long)_capacity * Stride);
             NativeMemory.Free(_data);
         }
         _data = grown;
         _capacity = capacity;
+        Array.Resize(ref _stamps, capacity);
     }
 
     /// <summary>The model matrix as raylib sends it: the floats m0..m15, column after column.</summary>
@@ -216,15 +213,6 @@ internal sealed unsafe class MeshInstances : IDisposable
         p[4] = i1; p[5] = i5; p[6] = i9; p[7] = i13;
         p[8] = i2; p[9] = i6; p[10] = i10; p[11] = i14;
         p[12] = i3; p[13] = i7; p[14] = i11; p[15] = i15;
-    }
-
-    /// <summary>The colour as raylib sends colDiffuse: each byte over 255.</summary>
-    private static void WriteColor(Raylib_cs.Color c, Span<float> p)
-    {
-        p[0] = c.R / 255.0f;
-        p[1] = c.G / 255.0f;
-        p[2] = c.B / 255.0f;
-        p[3] = c.A / 255.0f;
     }
 
     public void Dispose()

@@ -49,10 +49,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer()
     {
-        _scene = new SceneShader();
-        _instancedScene = new SceneShader(instanced: true);
+        _scene = new SceneShader(keepSent: true);
+        _instancedScene = new SceneShader(instanced: true, keepSent: true);
         _instances = new MeshInstances(_instancedScene.Shader);
-        _sky = new SkyPass();
+        _sky = new SkyPass(keepSent: true);
         _fonts = FontSet.Load();
         RenderRegistry.meshPreloader = s_preload;
         _painter = new RaylibUiPainter(_fonts);
@@ -188,16 +188,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         ref readonly var gpu = ref GpuOf(index);
         if (!gpu.drawable) return;
-        var mat = _drawables.Material(index);
-        int mode = Mode(mat.shading);
+        ref readonly var look = ref _drawables.Look(index);
         _opaque.Add(new OpaqueDraws.Entry
         {
             drawable = index,
             gpu = gpu.mesh!,
             vao = gpu.vao,
-            mode = mode,
-            emission = mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero,
-            hull = mat.outlineWidth > 0f && mat.outlineColor.a > 0f ? mat.outlineWidth : 0f,
+            mode = look.mode,
+            emission = look.emission,
+            hull = look.hull,
         });
     }
 
@@ -209,20 +208,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _opaque.Sort();
         _instances.Clear();
-        // Neighbouring draws mostly share a material: its colours are converted once per run of it.
-        DigitRun.Engine.Rendering.Material? last = null;
-        Vector4 color = default, outline = default;
+        // Mostly the same records in the same places as the frame before: only the others are copied and sent.
         for (int k = 0; k < _opaque.Count; k++)
         {
             int i = _opaque[k].drawable;
-            var mat = _drawables.Material(i);
-            if (!ReferenceEquals(mat, last))
-            {
-                last = mat;
-                color = MeshInstances.ShaderColor(Space.ToRaylib(mat.color));
-                outline = MeshInstances.ShaderColor(Space.ToRaylib(mat.outlineColor.WithAlpha(mat.color.a)));
-            }
-            _instances.Add(_drawables.InstanceMatrices(i), color, outline);
+            _instances.Add(_drawables.Instance(i), _drawables.Stamp(i));
         }
         if (_instances.Count == 0) return;
         _instances.Upload();
@@ -261,13 +251,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static int Mode(ShadingMode shading) => shading switch
-    {
-        ShadingMode.Unlit => SceneShader.Unlit,
-        ShadingMode.Emissive => SceneShader.Emissive,
-        _ => SceneShader.Lit,
-    };
-
     /// <summary>The slot's uploaded mesh: looked up once per mesh version, not per frame.</summary>
     private ref DrawableSet.GpuSlot GpuOf(int index)
     {
@@ -305,7 +288,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.SetCullFace(CullBack);
         }
 
-        int mode = Mode(mat.shading);
+        int mode = SceneShader.ModeOf(mat.shading);
         _scene.SetDraw(mode, mode == SceneShader.Emissive ? Space.Rgb(mat.emission) : Vector3.Zero, 0f);
         SetColor(mat.color);
         foreach (var part in gpu.parts)

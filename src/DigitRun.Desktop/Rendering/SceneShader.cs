@@ -14,7 +14,17 @@ internal sealed class SceneShader : IDisposable
     public const int Emissive = 2;
     public const int Flat = 3;
 
+    /// <summary>The shading mode the shader takes for a material's shading.</summary>
+    public static int ModeOf(ShadingMode shading) => shading switch
+    {
+        ShadingMode.Unlit => Unlit,
+        ShadingMode.Emissive => Emissive,
+        _ => Lit,
+    };
+
     private readonly int _mode, _emission, _outline, _ambient, _lightDir, _lightColor, _viewPos, _fogParams, _fogColor;
+    private readonly bool _keepSent;
+    private SentUniform _sentAmbient, _sentLightDir, _sentLightColor, _sentViewPos, _sentFogParams, _sentFogColor;
     private int _lastMode = -1;
     private Vector3 _lastEmission = new(-1);
     private float _lastOutline = -1;
@@ -25,8 +35,13 @@ internal sealed class SceneShader : IDisposable
     public int ViewLoc { get; }
     public int ProjectionLoc { get; }
 
-    public SceneShader(bool instanced = false)
+    /// <param name="keepSent">
+    /// Sends a per-frame value only when it differs from the one sent before, and keeps the per-draw values from frame to
+    /// frame: the program holds them. Off, every frame sends all of them again, as a plain loop does (the frame replayer).
+    /// </param>
+    public SceneShader(bool instanced = false, bool keepSent = false)
     {
+        _keepSent = keepSent;
         Shader = instanced
             ? ShaderSources.Compile(ShaderSources.Instanced(ShaderSources.SceneVertex), ShaderSources.Instanced(ShaderSources.SceneFragment), "instanced scene")
             : ShaderSources.Compile(ShaderSources.SceneVertex, ShaderSources.SceneFragment, "scene");
@@ -46,12 +61,16 @@ internal sealed class SceneShader : IDisposable
     /// <summary>Per-frame values, all in raylib space.</summary>
     public void SetFrame(Vector3 ambient, Vector3 lightDir, Vector3 lightColor, Vector3 viewPos, bool fog, float fogStart, float fogEnd, Vector3 fogColor)
     {
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogParams, new Vector3(fogStart, fogEnd, fog ? 1f : 0f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        var fogParams = new Vector3(fogStart, fogEnd, fog ? 1f : 0f);
+        // Kept values: most frames only the eye's position goes out.
+        bool all = !_keepSent;
+        if (all || _sentAmbient.Changed(ambient)) Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        if (all || _sentLightDir.Changed(lightDir)) Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        if (all || _sentLightColor.Changed(lightColor)) Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        if (all || _sentViewPos.Changed(viewPos)) Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        if (all || _sentFogParams.Changed(fogParams)) Raylib.SetShaderValue(Shader, _fogParams, fogParams, ShaderUniformDataType.Vec3);
+        if (all || _sentFogColor.Changed(fogColor)) Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        if (_keepSent) return;
         _lastMode = -1;
         _lastEmission = new Vector3(-1);
         _lastOutline = -1;

@@ -8,9 +8,13 @@ internal sealed class SkyPass : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _screenSize, _right, _up, _forward, _tanHalfFov, _top, _horizon, _fog, _fogOn;
+    private readonly bool _keepSent;
+    private SentUniform _sentScreenSize, _sentRight, _sentUp, _sentForward, _sentTanHalfFov, _sentTop, _sentHorizon, _sentFog, _sentFogOn;
 
-    public SkyPass()
+    /// <param name="keepSent">Sends a value only when it differs from the one sent before (the program keeps it); off, every draw sends all.</param>
+    public SkyPass(bool keepSent = false)
     {
+        _keepSent = keepSent;
         _shader = ShaderSources.Compile(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky");
         _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
         _right = Raylib.GetShaderLocation(_shader, "camRight");
@@ -28,15 +32,22 @@ internal sealed class SkyPass : IDisposable
     {
         float tanY = MathF.Tan(fovYDegrees * 0.5f * MathF.PI / 180f);
         float aspect = height > 0 ? (float)width / height : 1f;
-        Raylib.SetShaderValue(_shader, _screenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _right, right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _up, up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _forward, forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _tanHalfFov, new Vector2(tanY * aspect, tanY), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _top, Space.Rgb(RenderSettings.skyTopColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _horizon, Space.Rgb(RenderSettings.skyHorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fog, Space.Rgb(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogOn, RenderSettings.fog ? 1f : 0f, ShaderUniformDataType.Float);
+        var screenSize = new Vector2(width, height);
+        var tanHalfFov = new Vector2(tanY * aspect, tanY);
+        var top = Space.Rgb(RenderSettings.skyTopColor);
+        var horizon = Space.Rgb(RenderSettings.skyHorizonColor);
+        var fog = Space.Rgb(RenderSettings.fogColor);
+        float fogOn = RenderSettings.fog ? 1f : 0f;
+        bool all = !_keepSent;
+        if (all || _sentScreenSize.Changed(screenSize)) Raylib.SetShaderValue(_shader, _screenSize, screenSize, ShaderUniformDataType.Vec2);
+        if (all || _sentRight.Changed(right)) Raylib.SetShaderValue(_shader, _right, right, ShaderUniformDataType.Vec3);
+        if (all || _sentUp.Changed(up)) Raylib.SetShaderValue(_shader, _up, up, ShaderUniformDataType.Vec3);
+        if (all || _sentForward.Changed(forward)) Raylib.SetShaderValue(_shader, _forward, forward, ShaderUniformDataType.Vec3);
+        if (all || _sentTanHalfFov.Changed(tanHalfFov)) Raylib.SetShaderValue(_shader, _tanHalfFov, tanHalfFov, ShaderUniformDataType.Vec2);
+        if (all || _sentTop.Changed(top)) Raylib.SetShaderValue(_shader, _top, top, ShaderUniformDataType.Vec3);
+        if (all || _sentHorizon.Changed(horizon)) Raylib.SetShaderValue(_shader, _horizon, horizon, ShaderUniformDataType.Vec3);
+        if (all || _sentFog.Changed(fog)) Raylib.SetShaderValue(_shader, _fog, fog, ShaderUniformDataType.Vec3);
+        if (all || _sentFogOn.Changed(fogOn)) Raylib.SetShaderValue(_shader, _fogOn, fogOn, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

@@ -45,6 +45,11 @@ public static class RenderRegistry
 
     internal static void MeshEdited() => meshEdits++;
 
+    /// <summary>Bumped when any material's colour, shading, emission or outline changes.</summary>
+    public static int materialEdits { get; private set; }
+
+    internal static void MaterialEdited() => materialEdits++;
+
     /// <summary>Set by a renderer that keeps meshes on the GPU: uploads one now rather than at its first draw.</summary>
     public static Action<Mesh>? meshPreloader;
 

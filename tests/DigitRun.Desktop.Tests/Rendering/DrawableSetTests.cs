@@ -4,8 +4,9 @@ using DigitRun.Desktop.Rendering;
 namespace DigitRun.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The kept slots never show a renderer where it was: after each change, a set that collected the frame before
-/// holds what a set seeing the renderers for the first time holds (boxes, world matrices, the in-view lists).
+/// The kept slots never show a renderer where it was or as it looked: after each change, a set that collected the
+/// frame before holds what a set seeing the renderers for the first time holds (boxes, world matrices, the in-view
+/// lists, instance records and draw looks), and a slot whose stamp stayed holds the record it held.
 /// Fixture: three unit boxes in front of a camera at the origin looking along +z, the middle one under a parent
 /// and the last one drawing its sibling filter's mesh.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class DrawableSetTests : IDisposable
         "moves out of view", "its parent moves", "takes another mesh", "its filter takes another mesh",
         "its mesh is edited", "is disabled", "turns transparent", "stops casting shadows",
         "takes a transparent material", "its filter loses its mesh", "is enabled again", "moves after a still frame",
+        "its material's colour changes", "its material's outline widens", "its material turns emissive", "takes another opaque material",
     };
 
     [Theory]
@@ -43,6 +45,13 @@ public sealed class DrawableSetTests : IDisposable
         var kept = new DrawableSet();
         kept.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
         Assert.Equal(3, kept.opaque.Count);
+        var records = new float[kept.Count][];
+        var stamps = new long[kept.Count];
+        for (int i = 0; i < kept.Count; i++)
+        {
+            records[i] = kept.Instance(i).ToArray();
+            stamps[i] = kept.Stamp(i);
+        }
 
         switch (change)
         {
@@ -65,6 +74,13 @@ public sealed class DrawableSetTests : IDisposable
                 kept.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
                 child.transform.localPosition = new Vector3(0f, 0f, -80f);
                 break;
+            case "its material's colour changes": material.color = new Color(0.2f, 0.4f, 0.6f); break;
+            case "its material's outline widens": material.outlineWidth = 0.5f; break;
+            case "its material turns emissive":
+                last.material.shading = ShadingMode.Emissive;
+                last.material.emission = new Color(0.3f, 0.2f, 0.1f);
+                break;
+            case "takes another opaque material": child.material = new Material("other", new Color(0.9f, 0.1f, 0.1f)) { outlineWidth = 0.1f }; break;
         }
         kept.Collect(RenderRegistry.meshRenderers, Vector3.Zero, View);
         var fresh = new DrawableSet();
@@ -76,6 +92,9 @@ public sealed class DrawableSetTests : IDisposable
             Assert.Same(fresh.Renderer(i), kept.Renderer(i));
             Assert.Equal(fresh.Bounds(i), kept.Bounds(i));
             Assert.Equal(fresh.World(i), kept.World(i));
+            Assert.Equal(fresh.Instance(i).ToArray(), kept.Instance(i).ToArray());
+            Assert.Equal(fresh.Look(i), kept.Look(i));
+            if (i < stamps.Length && kept.Stamp(i) == stamps[i]) Assert.Equal(records[i], kept.Instance(i).ToArray());
         }
         Assert.Equal(fresh.opaque, kept.opaque);
         Assert.Equal(fresh.transparent, kept.transparent);
