@@ -10,8 +10,11 @@ namespace DigitRun.Bench.Window;
 /// of the same frames without the recorder (a measured run is deterministic, and its final state hash must be the
 /// recording's) and <c>--draw-replay</c> of the recording, in alternating order so a drift of the machine's speed
 /// does not favour either. Storing the recording is the instrument's cost, so the game's time is the timed run's.
-/// The ratio is the median of each round's own game-to-plain ratio. Needs a display (Xvfb at 1280×720). Run:
-/// <c>dotnet run -c Release --project bench/DigitRun.Bench -- window DIGITRUN_DLL [--rounds N] [--frames N] LEVEL...</c>.
+/// The ratio is the median of each round's own game-to-plain ratio. With <c>--together</c> each round also runs the
+/// game with <c>--draw-compare</c>, which draws each recorded frame with the plain loop right after the game's own,
+/// in the same process and window: on a machine whose speed drifts within seconds that ratio is far steadier (peak
+/// memory comes from the separate runs only). Needs a display (Xvfb at 1280×720). Run:
+/// <c>dotnet run -c Release --project bench/DigitRun.Bench -- window DIGITRUN_DLL [--rounds N] [--frames N] [--together] LEVEL...</c>.
 /// </summary>
 internal static class WindowCompare
 {
@@ -24,21 +27,25 @@ internal static class WindowCompare
         }
         string dll = Path.GetFullPath(args[0]);
         int rounds = 3, frames = 900;
+        bool together = false;
         var levels = new List<int>();
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--frames") frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--together") together = true;
             else levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
         }
         if (levels.Count == 0) levels.Add(3);
 
-        Console.WriteLine("level round  game ms (p99)   plain ms (p99)  ratio  game MB  plain MB  bytes after ads");
+        Console.WriteLine("level round  game ms (p99)   plain ms (p99)  ratio  game MB  plain MB  bytes after ads" + (together ? "  together: game ms  plain ms  ratio" : ""));
         var levelRatios = new List<double>();
+        var levelTogether = new List<double>();
         foreach (int level in levels)
         {
             var ratios = new List<double>();
             var over = new List<double>();
+            var both = new List<double>();
             using var recording = Recording.Make(dll, level, frames);
             if (recording == null) return 1;
             for (int r = 1; r <= rounds; r++)
@@ -48,14 +55,32 @@ internal static class WindowCompare
                 var (game, plain, bytes) = round.Value;
                 ratios.Add(game.Median / plain.Median);
                 over.Add(game.PeakMb - plain.PeakMb);
+                string shared = "";
+                if (together)
+                {
+                    var pair = Together(dll, recording);
+                    if (pair == null) return 1;
+                    both.Add(pair.Value.game / pair.Value.plain);
+                    shared = string.Create(CultureInfo.InvariantCulture, $"  {pair.Value.game,17:0.00}  {pair.Value.plain,8:0.00}  {both[^1],5:0.00}");
+                }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{level,5} {r,5}  {game.Median,6:0.00} ({game.P99,5:0.00})  {plain.Median,6:0.00} ({plain.P99,5:0.00})  {game.Median / plain.Median,5:0.00}  {game.PeakMb,7:0.0}  {plain.PeakMb,8:0.0}  {bytes}"));
+                    $"{level,5} {r,5}  {game.Median,6:0.00} ({game.P99,5:0.00})  {plain.Median,6:0.00} ({plain.P99,5:0.00})  {game.Median / plain.Median,5:0.00}  {game.PeakMb,7:0.0}  {plain.PeakMb,8:0.0}  {bytes,15}{shared}"));
             }
             levelRatios.Add(Median(ratios));
+            string sharedSummary = "";
+            if (together)
+            {
+                levelTogether.Add(Median(both));
+                sharedSummary = string.Create(CultureInfo.InvariantCulture, $"; together {Median(both):0.00} (rounds {both.Min():0.00}-{both.Max():0.00})");
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level}: ratio {Median(ratios):0.00} (rounds {ratios.Min():0.00}-{ratios.Max():0.00}), peak memory over plain {Median(over):+0.0;-0.0} MB"));
+                $"level {level}: ratio {Median(ratios):0.00} (rounds {ratios.Min():0.00}-{ratios.Max():0.00}), peak memory over plain {Median(over):+0.0;-0.0} MB{sharedSummary}"));
         }
-        if (levels.Count > 1) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median over levels: ratio {Median(levelRatios):0.00}"));
+        if (levels.Count > 1)
+        {
+            string sharedMedian = together ? string.Create(CultureInfo.InvariantCulture, $"; together {Median(levelTogether):0.00}") : "";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median over levels: ratio {Median(levelRatios):0.00}{sharedMedian}"));
+        }
         return 0;
     }
 
@@ -129,6 +154,21 @@ internal static class WindowCompare
             return null;
         }
         return (g.Value, p.Value, Match(timed, @"(\d+) B after the ad networks") ?? "-");
+    }
+
+    /// <summary>The game and the plain loop timed frame by frame in one process: both CPU medians in ms.</summary>
+    private static (double game, double plain)? Together(string dll, Recording recording)
+    {
+        var output = RunGame(dll, [.. recording.GameArgs(), "--draw-compare", recording.File]);
+        if (output == null) return null;
+        string? hash = Match(output, @"hash: ([0-9a-f]+)");
+        string? game = Match(output, @"measure: [^\n]*?median ([0-9.]+) ms"), plain = Match(output, @"compare: [^\n]*?median ([0-9.]+) ms");
+        if (hash != recording.Hash || game == null || plain == null)
+        {
+            Console.Error.WriteLine($"level {recording.Level}: the run with the plain loop alongside did not play the recorded frames or printed no figures (state hash {recording.Hash} against {hash}):\n{output}");
+            return null;
+        }
+        return (D(game), D(plain));
     }
 
     private static string? RunGame(string dll, string[] args)

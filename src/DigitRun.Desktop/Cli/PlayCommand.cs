@@ -40,12 +40,13 @@ internal static class PlayCommand
         var contentDir = new Option<string?>("--content") { Description = "Play the content of this folder.", HelpName = "DIR", Hidden = true };
         var measureFrom = new Option<int?>("--measure-from") { Description = "With --measure: leave out the frames before this one (measure a fight, not the run to it).", HelpName = "FRAME", Hidden = true };
         var drawRecord = new Option<string?>("--draw-record") { Description = "With --measure: write every drawn frame to this file.", HelpName = "FILE", Hidden = true };
+        var drawCompare = new Option<string?>("--draw-compare") { Description = "With --measure: after each frame, draw the same frame of a --draw-record file of this run with plain raylib calls, and print both figures.", HelpName = "FILE", Hidden = true };
         var drawReplay = new Option<string?>("--draw-replay") { Description = "Draw a --draw-record file again with plain raylib calls and print the same figures.", HelpName = "FILE", Hidden = true };
 
         var root = new RootCommand("DigitRun: steer your number along the track, absorb the smaller ones and break the wall of plates at the end.")
         {
             headless, frames, seconds, fixedDt, seed, screenshot, dataDir, log, autoplay, recordAudio, scene, levels, level, arena, showcase,
-            measure, measureFrom, contentDir, drawRecord, drawReplay,
+            measure, measureFrom, contentDir, drawRecord, drawCompare, drawReplay,
             record, replay, force,
         };
         root.SetAction(parse => GameRun.Run(new RunSettings
@@ -69,6 +70,7 @@ internal static class PlayCommand
             MeasureFrom = parse.GetValue(measureFrom) ?? 0,
             ContentDir = parse.GetValue(contentDir),
             DrawRecordPath = parse.GetValue(drawRecord),
+            DrawComparePath = parse.GetValue(drawCompare),
             DrawReplayPath = parse.GetValue(drawReplay),
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),

@@ -30,6 +30,11 @@ internal sealed record RunSettings
     public string? ContentDir { get; init; }
     /// <summary>A measured window run writes every drawn frame here, for <see cref="DrawReplayPath"/>.</summary>
     public string? DrawRecordPath { get; init; }
+    /// <summary>
+    /// A measured window run draws this recording of the same run after each of its own frames, with plain raylib
+    /// calls, and times both: the two loops then share the machine's state frame by frame.
+    /// </summary>
+    public string? DrawComparePath { get; init; }
     /// <summary>Draws a recorded run again with plain raylib calls and prints the same figures.</summary>
     public string? DrawReplayPath { get; init; }
 

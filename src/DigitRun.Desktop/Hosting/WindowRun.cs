@@ -78,6 +78,7 @@ internal static class WindowRun
         if (settings.Showcase) renderer.Overlay = Showcase.ShowcaseScene.DrawOverlay;
         using var recorder = settings.Measure && settings.DrawRecordPath != null ? new FrameRecorder(settings.DrawRecordPath) : null;
         renderer.Recorder = recorder;
+        using var compare = settings.Measure && settings.DrawComparePath != null ? new FrameReplayer(settings.DrawComparePath) : null;
         ReplaySession? session = null;
         var replayClock = new ReplayClock();
         if (playback != null)
@@ -124,6 +125,7 @@ internal static class WindowRun
         long allocatedAtAdsUp = 0;
         long last = Stopwatch.GetTimestamp();
         var frameCpu = new FrameTimes(settings.WindowFrames ?? 36000);
+        var plainCpu = new FrameTimes(compare != null ? settings.WindowFrames ?? 36000 : 0);
         var boot = new BootTimes();
 
         while (true)
@@ -171,6 +173,7 @@ internal static class WindowRun
             levels?.AfterFrame();
             if (levels?.Done == true) lastFrame = true;
             if (frame > Math.Max(warmUpFrames, settings.MeasureFrom)) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
+            if (compare != null) DrawCompared(compare, plainCpu, timed: frame > Math.Max(warmUpFrames, settings.MeasureFrom));
 
             if (frame == 1)
             {
@@ -213,6 +216,7 @@ internal static class WindowRun
             using var self = Process.GetCurrentProcess();
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"measure: {frameCpu.Summary()}; peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB; managed allocations after warm-up {allocated} B (other threads {otherThreads} B{afterAds})"));
+            if (plainCpu.Count > 0) Console.Out.WriteLine($"compare: the plain loop, frame by frame after the game's: {plainCpu.Summary()}");
         }
         EngineLoop.NotifyQuit();
         session?.Dispose();
@@ -220,6 +224,21 @@ internal static class WindowRun
         // Closes the store and the audio device while the window still exists.
         EngineRuntime.Reset();
         return exitScreenshotOk && replayOk ? GameRun.ExitOk : GameRun.ExitCrash;
+    }
+
+    /// <summary>
+    /// Draws the recording's next frame with plain raylib calls and times it as the game's frame is timed (from the
+    /// start to the submitted drawing), right after the game's own frame, so both see the same machine.
+    /// </summary>
+    private static void DrawCompared(FrameReplayer compare, FrameTimes plainCpu, bool timed)
+    {
+        compare.Prefetch();
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        bool drew = compare.DrawNext(out int drawCalls);
+        long submitted = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        if (drew && timed) plainCpu.Add((submitted - start) / (double)Stopwatch.Frequency, drawCalls);
     }
 
     private static void HandleKeys(RaylibRenderer renderer, string dataFolder)
