@@ -32,15 +32,9 @@ internal static class DrawReplayRun
             int frame = 0;
             while (!Raylib.WindowShouldClose())
             {
-                replayer.Prefetch();
-                long start = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                bool drew = replayer.DrawNext(out int drawCalls);
-                long submitted = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                if (!drew) break;
+                if (!replayer.DrawFrame(out long cpuTicks, out int drawCalls)) break;
                 frame++;
-                if (frame > WarmUpFrames) times.Add((submitted - start) / (double)Stopwatch.Frequency, drawCalls);
+                if (frame > WarmUpFrames) times.Add(cpuTicks / (double)Stopwatch.Frequency, drawCalls);
             }
             using var self = Process.GetCurrentProcess();
             if (times.Count > 0)

@@ -173,7 +173,11 @@ internal static class WindowRun
             levels?.AfterFrame();
             if (levels?.Done == true) lastFrame = true;
             if (frame > Math.Max(warmUpFrames, settings.MeasureFrom)) frameCpu.Add((renderer.Stats.submittedAt - now) / (double)Stopwatch.Frequency, renderer.Stats.DrawCalls);
-            if (compare != null) DrawCompared(compare, plainCpu, timed: frame > Math.Max(warmUpFrames, settings.MeasureFrom));
+            // The plain loop draws the same frame right after the game's own, so both see the same machine.
+            if (compare != null && compare.DrawFrame(out long plainTicks, out int plainCalls) && frame > Math.Max(warmUpFrames, settings.MeasureFrom))
+            {
+                plainCpu.Add(plainTicks / (double)Stopwatch.Frequency, plainCalls);
+            }
 
             if (frame == 1)
             {
@@ -224,21 +228,6 @@ internal static class WindowRun
         // Closes the store and the audio device while the window still exists.
         EngineRuntime.Reset();
         return exitScreenshotOk && replayOk ? GameRun.ExitOk : GameRun.ExitCrash;
-    }
-
-    /// <summary>
-    /// Draws the recording's next frame with plain raylib calls and times it as the game's frame is timed (from the
-    /// start to the submitted drawing), right after the game's own frame, so both see the same machine.
-    /// </summary>
-    private static void DrawCompared(FrameReplayer compare, FrameTimes plainCpu, bool timed)
-    {
-        compare.Prefetch();
-        long start = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        bool drew = compare.DrawNext(out int drawCalls);
-        long submitted = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
-        if (drew && timed) plainCpu.Add((submitted - start) / (double)Stopwatch.Frequency, drawCalls);
     }
 
     private static void HandleKeys(RaylibRenderer renderer, string dataFolder)

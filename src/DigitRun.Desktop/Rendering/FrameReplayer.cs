@@ -39,10 +39,25 @@ internal sealed unsafe class FrameReplayer : IDisposable
     }
 
     /// <summary>Reads ahead from the file, between frames, so the drawing reads the next frame from memory.</summary>
-    public void Prefetch() => _in.Prefetch(PrefetchBytes);
+    private void Prefetch() => _in.Prefetch(PrefetchBytes);
 
     // Far above a frame's size (tens of KB); parts of a mesh first seen mid-run may need a read on demand.
     private const int PrefetchBytes = 512 * 1024;
+
+    /// <summary>
+    /// Draws the next recorded frame in a drawing of its own, reading ahead first; <paramref name="cpuTicks"/> is the
+    /// CPU span a frame is measured by (from the start to the submitted drawing). False at the end of the file.
+    /// </summary>
+    public bool DrawFrame(out long cpuTicks, out int drawCalls)
+    {
+        Prefetch();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        bool drew = DrawNext(out drawCalls);
+        cpuTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        Raylib.EndDrawing();
+        return drew;
+    }
 
     /// <summary>Draws the next recorded frame between BeginDrawing and the caller's EndDrawing; false at the end of the file.</summary>
     public bool DrawNext(out int drawCalls)

@@ -22,9 +22,9 @@ internal sealed class SceneShader : IDisposable
         _ => Lit,
     };
 
-    private readonly int _mode, _emission, _outline, _ambient, _lightDir, _lightColor, _viewPos, _fogParams, _fogColor;
+    private readonly int _mode, _emission, _outline;
     private readonly bool _keepSent;
-    private SentUniform _sentAmbient, _sentLightDir, _sentLightColor, _sentViewPos, _sentFogParams, _sentFogColor;
+    private SentUniform _ambient, _lightDir, _lightColor, _viewPos, _fogParams, _fogColor;
     private int _lastMode = -1;
     private Vector3 _lastEmission = new(-1);
     private float _lastOutline = -1;
@@ -50,12 +50,12 @@ internal sealed class SceneShader : IDisposable
         _mode = Raylib.GetShaderLocation(Shader, "shadingMode");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _outline = Raylib.GetShaderLocation(Shader, "outlineWidth");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _ambient = new(Shader, "ambientColor", keepSent);
+        _lightDir = new(Shader, "lightDir", keepSent);
+        _lightColor = new(Shader, "lightColor", keepSent);
+        _viewPos = new(Shader, "viewPos", keepSent);
+        _fogParams = new(Shader, "fogParams", keepSent);
+        _fogColor = new(Shader, "fogColor", keepSent);
     }
 
     /// <summary>Per-frame values, all in raylib space.</summary>
@@ -63,13 +63,12 @@ internal sealed class SceneShader : IDisposable
     {
         var fogParams = new Vector3(fogStart, fogEnd, fog ? 1f : 0f);
         // Kept values: most frames only the eye's position goes out.
-        bool all = !_keepSent;
-        if (all || _sentAmbient.Changed(ambient)) Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        if (all || _sentLightDir.Changed(lightDir)) Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        if (all || _sentLightColor.Changed(lightColor)) Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        if (all || _sentViewPos.Changed(viewPos)) Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        if (all || _sentFogParams.Changed(fogParams)) Raylib.SetShaderValue(Shader, _fogParams, fogParams, ShaderUniformDataType.Vec3);
-        if (all || _sentFogColor.Changed(fogColor)) Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        _ambient.Set(ambient);
+        _lightDir.Set(lightDir);
+        _lightColor.Set(lightColor);
+        _viewPos.Set(viewPos);
+        _fogParams.Set(fogParams);
+        _fogColor.Set(fogColor);
         if (_keepSent) return;
         _lastMode = -1;
         _lastEmission = new Vector3(-1);
