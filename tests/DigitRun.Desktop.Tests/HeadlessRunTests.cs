@@ -16,6 +16,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(run.ErrorLines().Length == 0, run.ToString());
     }
 
+    // A run leaves the methods it compiled for the next run, which starts compiling them at once and plays the same.
+    [Fact]
+    public void A_run_leaves_a_compile_profile_that_the_next_run_starts_from()
+    {
+        string[] args = ["--headless", "--scene", "game", "--autoplay", "--level", "2", "--levels", "1", "--data-dir", _dir];
+        var first = GameProcess.Run(args);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var profile = new FileInfo(Path.Combine(_dir, "compile-profile", "headless.profile"));
+        // The runtime keeps no profile on a single core, where there is no other core to compile on.
+        Assert.True(Environment.ProcessorCount == 1 || profile is { Exists: true, Length: > 0 }, first.ToString());
+        // The same level again from the same start: the store is put back, the profile kept.
+        foreach (var file in Directory.GetFiles(_dir)) File.Delete(file);
+        var second = GameProcess.Run(args);
+        Assert.True(second.ExitCode == 0 && second.ErrorLines().Length == 0, second.ToString());
+        Assert.Equal(Line(first, "level="), Line(second, "level="));
+    }
+
+    private static string Line(GameProcess.Result run, string start) =>
+        run.Stdout.Split('\n', StringSplitOptions.TrimEntries).Single(l => l.StartsWith(start, StringComparison.Ordinal)).Split(" ms=")[0];
+
     // The bot plays levels 3 and 4 from a fresh store: a line each, won, paid its value, and a total.
     [Fact]
     public void Levels_plays_that_many_levels_from_the_given_one_and_prints_a_line_each_and_a_total()

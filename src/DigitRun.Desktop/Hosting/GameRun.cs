@@ -24,6 +24,7 @@ internal static class GameRun
             if (settings.DrawReplayPath != null) return DrawReplayRun.Run(settings.DrawReplayPath);
             if (settings.ReplayPath is { } replay) return Replays.ReplayRun.Run(settings, replay);
             var dataFolder = DataFolder.Resolve(settings.DataDir);
+            CompileProfile.Start(dataFolder, window: !settings.Headless);
             return settings.Headless ? HeadlessRun.Run(settings, dataFolder, recording) : WindowRun.Run(settings, dataFolder, recording);
         }
         catch (Exception e)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace DigitRun.Desktop.Hosting;
 
@@ -24,6 +25,7 @@ internal sealed class LevelRuns
     private bool _loadThisFrame;
     private long _paid, _frames, _totalFrames;
     private long _startedAt, _runStartedAt;
+    private TimeSpan _compileAtStart;
     private float _levelStartTime;
     private int _levelNumber;
     private bool _hard;
@@ -47,6 +49,7 @@ internal sealed class LevelRuns
         EventManager.OnCompleteContinue += LevelWon;
         EventManager.OnResetLevel += LevelLost;
         _runStartedAt = Stopwatch.GetTimestamp();
+        _compileAtStart = JitInfo.GetCompilationTime(currentThread: true);
     }
 
     /// <summary>After each frame: times it, counts it and resets a level that is stuck.</summary>
@@ -79,7 +82,8 @@ internal sealed class LevelRuns
 
     /// <summary>
     /// The total line: levels, wins, currency, frames and their rate; after warm-up, managed bytes per frame, the
-    /// longest frame without a level load and the longest with one, and the working set then and now.
+    /// longest frame without a level load and the longest with one, and the working set then and now; the time the
+    /// game thread spent compiling methods during the run.
     /// </summary>
     public void PrintTotal()
     {
@@ -92,7 +96,8 @@ internal sealed class LevelRuns
             $"total levels={_played} won={_won} lost={_played - _won} paid={_paid} frames={frames} ms={ms:0} fps={(ms > 0 ? frames / (ms / 1000.0) : 0):0} " +
             $"bytes/frame={bytes / (double)measured:0.#} longest-frame-ms={_longestFrameMs:0.00} longest-load-ms={_longestLoadMs:0.00} " +
             $"working-set-mb={_memoryAtWarmUp / 1048576.0:0.#}->{Environment.WorkingSet / 1048576.0:0.#} " +
-            $"live-heap-mb={_heapAtWarmUp / 1048576.0:0.#}->{GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.#}"));
+            $"live-heap-mb={_heapAtWarmUp / 1048576.0:0.#}->{GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.#} " +
+            $"compile-ms={(JitInfo.GetCompilationTime(currentThread: true) - _compileAtStart).TotalMilliseconds:0}"));
     }
 
     private void LevelLoaded(int index)

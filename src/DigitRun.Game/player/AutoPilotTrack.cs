@@ -19,6 +19,8 @@ public sealed class AutoPilotTrack
     private readonly List<Bounds> _walls = new(16);
     private readonly List<Jump> _pads = new(8);
     private readonly List<BoxCollider> _scratch = new(256);
+    private DepthSpan[] _groundSpans = new DepthSpan[16], _wallSpans = new DepthSpan[16];
+    private int _groundCount, _wallCount;
 
     // A list, not an interface: the bot walks it every frame, and an interface enumerator is an allocation.
     public List<Jump> Pads => _pads;
@@ -51,10 +53,14 @@ public sealed class AutoPilotTrack
     /// <summary>Like <see cref="Safe(float, float, float, float, bool)"/> over <paramref name="distance"/> ahead.</summary>
     public bool Safe(float x, float z, float surface, float half, bool inAir, float distance)
     {
-        for (float at = z + 0.1f; at <= z + distance; at += Step)
+        // Every point asked lies in [from, to], and the lane and surface are fixed: the boxes that can answer are
+        // picked once, and each point then compares only their depths.
+        float from = z + 0.1f, to = z + distance;
+        Pick(x, from, to, surface, half);
+        for (float at = from; at <= to; at += Step)
         {
-            if (HitsWall(x, at, surface, half)) return false;
-            if (inAir || Supported(x, at, surface)) continue;
+            if (Within(_wallSpans, _wallCount, at)) return false;
+            if (inAir || Within(_groundSpans, _groundCount, at)) continue;
             float landing = PadBefore(x, at, z);
             if (landing < 0f) return false;
             at = landing - Step;
@@ -62,25 +68,47 @@ public sealed class AutoPilotTrack
         return true;
     }
 
-    /// <summary>Whether ground at <paramref name="surface"/> lies under (x, z).</summary>
-    public bool Supported(float x, float z, float surface)
+    // Ground at `surface` under x, whatever its depth.
+    private static bool OnGround(in Bounds g, float x, float surface) =>
+        MathF.Abs(g.max.Y - surface) < 0.4f && x >= g.min.X && x <= g.max.X;
+
+    // A wall in the way of a number of half width `half` at x on the surface, whatever its depth.
+    private static bool InLane(in Bounds w, float x, float surface, float half) =>
+        w.max.Y >= surface + 0.05f && w.min.Y <= surface + 0.7f && x + half > w.min.X && x - half < w.max.X;
+
+    // The depth spans, of the ground under the lane and of the walls in it, that reach into [from, to].
+    private void Pick(float x, float from, float to, float surface, float half)
     {
+        _groundCount = 0;
         foreach (var g in _ground)
         {
-            if (MathF.Abs(g.max.Y - surface) < 0.4f && x >= g.min.X && x <= g.max.X && z >= g.min.Z && z <= g.max.Z) return true;
+            if (OnGround(g, x, surface) && g.max.Z >= from && g.min.Z <= to) Keep(ref _groundSpans, ref _groundCount, g.min.Z, g.max.Z);
+        }
+        _wallCount = 0;
+        foreach (var w in _walls)
+        {
+            // A wall stops a number 0.3 before its front face.
+            float front = w.min.Z - 0.3f;
+            if (InLane(w, x, surface, half) && w.max.Z >= from && front <= to) Keep(ref _wallSpans, ref _wallCount, front, w.max.Z);
+        }
+    }
+
+    private static void Keep(ref DepthSpan[] spans, ref int count, float min, float max)
+    {
+        if (count == spans.Length) Array.Resize(ref spans, spans.Length * 2);
+        spans[count++] = new DepthSpan(min, max);
+    }
+
+    private static bool Within(DepthSpan[] spans, int count, float z)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (z >= spans[i].min && z <= spans[i].max) return true;
         }
         return false;
     }
 
-    private bool HitsWall(float x, float z, float surface, float half)
-    {
-        foreach (var w in _walls)
-        {
-            if (w.max.Y < surface + 0.05f || w.min.Y > surface + 0.7f) continue;
-            if (z >= w.min.Z - 0.3f && z <= w.max.Z && x + half > w.min.X && x - half < w.max.X) return true;
-        }
-        return false;
-    }
+    private readonly record struct DepthSpan(float min, float max);
 
     // Where the jump of a normal pad in the lane lands when the gap at gapZ begins within its reach; -1 when none.
     private float PadBefore(float x, float gapZ, float z)
