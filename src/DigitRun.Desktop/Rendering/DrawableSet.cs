@@ -110,12 +110,13 @@ internal sealed class DrawableSet
 
     /// <summary>
     /// Takes this frame's renderers: renderers without a mesh, a material or any vertices are left out; a slot is
-    /// in view when its sphere, grown by the outline width, meets the frustum.
+    /// in view when its sphere, grown by the outline width, meets the frustum, and an opaque one is drawn unless
+    /// <paramref name="fog"/> hides it whole (it still casts).
     /// </summary>
     // Far enough ahead for the loads to arrive in time, near enough that they are still cached when used.
     private const int PrefetchAhead = 6;
 
-    public void Collect(List<MeshRenderer> renderers, Vector3 camPos, in ViewFrustum frustum)
+    public void Collect(List<MeshRenderer> renderers, Vector3 camPos, in ViewFrustum frustum, in FogHiding fog = default)
     {
         RenderRegistry.trackChanges = true;
         changedBoxes.Clear();
@@ -143,15 +144,20 @@ internal sealed class DrawableSet
             var center = new Vector3(s.X, s.Y, s.Z);
             // Placed once for both tests: in view, and casting a disc that can be in view.
             var place = frustum.Place(center);
-            if (frustum.Meets(place, s.W + _outlineWidth[i]))
+            float radius = s.W + _outlineWidth[i];
+            if (frustum.Meets(place, radius))
             {
-                visible++;
                 if (_blends[i])
                 {
+                    visible++;
                     transparent.Add(i);
                     _distance[i] = Vector3.Distance(camPos, center);
                 }
-                else opaque.Add(i);
+                else if (!fog.Hides(center, radius))
+                {
+                    visible++;
+                    opaque.Add(i);
+                }
             }
             if (_castShadows[i] && frustum.Meets(place, _shadowReach[i]))
             {

@@ -130,7 +130,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Recorder?.BeginFrame(w, h, Space.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor), rcam, near, far, right, up, forward, cam.fieldOfView);
         SetFrameUniforms(pos);
         var frustum = new ViewFrustum(pos, right, up, forward, cam.fieldOfView, h > 0 ? (float)w / h : 1f, near, far);
-        _drawables.Collect(RenderRegistry.meshRenderers, pos, frustum);
+        _drawables.Collect(RenderRegistry.meshRenderers, pos, frustum, FogHiding.Current(pos));
         Stats.visibleRenderers += _drawables.Visible;
         Stats.culledRenderers += _drawables.Culled;
 

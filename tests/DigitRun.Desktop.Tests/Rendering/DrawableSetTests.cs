@@ -116,6 +116,26 @@ public sealed class DrawableSetTests : IDisposable
         Assert.Equal(4, set.opaque.Count);
     }
 
+    // An eye 5 above the ground looking along +z, fog from 18 to 60: what lies wholly past 60 and below the eye
+    // would show only the fog colour, on a sky of the fog colour, and is left out; it still casts its disc.
+    [Theory]
+    [InlineData("inside the fog", 0f, 30f, true, false, true)]
+    [InlineData("past the fog's end, below the eye", 0f, 80f, true, false, false)]
+    [InlineData("straddling the fog's end", 0f, 60.5f, true, false, true)]
+    [InlineData("past the fog's end, up to the eye's height", 4.8f, 80f, true, false, true)]
+    [InlineData("past the fog's end with the fog off", 0f, 80f, false, false, true)]
+    [InlineData("past the fog's end, transparent", 0f, 80f, true, true, true)]
+    public void Fog_leaves_out_only_what_it_hides_whole(string where, float y, float z, bool fogOn, bool transparent, bool drawn)
+    {
+        var eye = new Vector3(0f, 5f, 0f);
+        var view = new ViewFrustum(eye, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 60f, 1f, 0.1f, 200f);
+        var box = Box(where, new Vector3(0f, y, z), null, new Material("m", new Color(1f, 0f, 0f, transparent ? 0.5f : 1f)));
+        var set = new DrawableSet();
+        set.Collect(RenderRegistry.meshRenderers, eye, view, new FogHiding(eye, fogOn, 18f, 60f));
+        Assert.Equal(drawn, set.opaque.Count + set.transparent.Count == 1);
+        Assert.Single(set.casters);
+    }
+
     private static MeshRenderer Box(string name, Vector3 position, Transform? parent, Material material)
     {
         var e = new Entity(name, parent);
