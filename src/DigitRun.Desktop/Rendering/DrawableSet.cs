@@ -53,6 +53,8 @@ internal sealed class DrawableSet
     public readonly List<int> transparent = new(64);
     /// <summary>Slots that cast a shadow whose disc can be in view, in slot order.</summary>
     public readonly List<int> casters = new(256);
+    /// <summary>Opaque slots in the frustum that the fog hides whole: not drawn, but their meshes are made ready.</summary>
+    public readonly List<int> fogged = new(512);
     /// <summary>The old and new boxes of the slots that changed this frame, and the boxes of slots that went.</summary>
     public readonly List<WorldBounds> changedBoxes = new(64);
 
@@ -136,6 +138,7 @@ internal sealed class DrawableSet
         opaque.Clear();
         transparent.Clear();
         casters.Clear();
+        fogged.Clear();
         int n = Count, visible = 0;
         float reach = 0f;
         for (int i = 0; i < n; i++)
@@ -153,7 +156,8 @@ internal sealed class DrawableSet
                     transparent.Add(i);
                     _distance[i] = Vector3.Distance(camPos, center);
                 }
-                else if (!fog.Hides(center, radius))
+                else if (fog.Hides(center, radius)) fogged.Add(i);
+                else
                 {
                     visible++;
                     opaque.Add(i);

@@ -138,6 +138,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _opaque.Clear();
         var opaque = _drawables.opaque;
         for (int k = 0; k < opaque.Count; k++) AddOpaque(opaque[k]);
+        // A mesh goes to the GPU when it first comes into the frustum, fogged or not, so its upload never waits
+        // for the fog to clear in the middle of a level.
+        var fogged = _drawables.fogged;
+        for (int k = 0; k < fogged.Count; k++) GpuOf(fogged[k]);
         DrawOpaque();
 
         var rRight = Space.ToRaylib(right);

@@ -117,7 +117,8 @@ public sealed class DrawableSetTests : IDisposable
     }
 
     // An eye 5 above the ground looking along +z, fog from 18 to 60: what lies wholly past 60 and below the eye
-    // would show only the fog colour, on a sky of the fog colour, and is left out; it still casts its disc.
+    // would show only the fog colour, on a sky of the fog colour, and is left out (its mesh is still made ready); it
+    // still casts its disc.
     [Theory]
     [InlineData("inside the fog", 0f, 30f, true, false, true)]
     [InlineData("past the fog's end, below the eye", 0f, 80f, true, false, false)]
@@ -133,6 +134,7 @@ public sealed class DrawableSetTests : IDisposable
         var set = new DrawableSet();
         set.Collect(RenderRegistry.meshRenderers, eye, view, new FogHiding(eye, fogOn, 18f, 60f));
         Assert.Equal(drawn, set.opaque.Count + set.transparent.Count == 1);
+        Assert.Equal(!drawn, set.fogged.Count == 1);
         Assert.Single(set.casters);
     }
 
