@@ -15,8 +15,10 @@ public sealed class AutoPilotTrack
     public const float PadLanding = 1.75f;
     private const float Step = 0.25f;
 
-    private readonly List<Bounds> _ground = new(64);
-    private readonly List<Bounds> _walls = new(16);
+    // The ground and wall boxes as plain numbers, each kind sorted by where it begins along the track, with the
+    // farthest end reached by any box up to each place: a look ahead reads only the boxes around it.
+    private readonly TrackBoxes _ground = new();
+    private readonly TrackBoxes _walls = new();
     private readonly List<Jump> _pads = new(8);
     private readonly List<BoxCollider> _scratch = new(256);
     private DepthSpan[] _groundSpans = new DepthSpan[16], _wallSpans = new DepthSpan[16];
@@ -36,10 +38,13 @@ public sealed class AutoPilotTrack
         foreach (var c in _scratch)
         {
             if (c.isTrigger || !c.isActiveAndEnabled) continue;
-            if (c.entity.layer == Layers.Ground) _ground.Add(c.bounds);
-            else if (c.entity.GetComponent<WallExit>() == null) _walls.Add(c.bounds);
+            // A wall stops a number 0.3 before its front face.
+            if (c.entity.layer == Layers.Ground) _ground.Add(c.bounds, 0f);
+            else if (c.entity.GetComponent<WallExit>() == null) _walls.Add(c.bounds, 0.3f);
         }
         _scratch.Clear();
+        _ground.Sort();
+        _walls.Sort();
         level.GetComponentsInChildren(false, _pads);
     }
 
@@ -69,27 +74,29 @@ public sealed class AutoPilotTrack
     }
 
     // Ground at `surface` under x, whatever its depth.
-    private static bool OnGround(in Bounds g, float x, float surface) =>
-        MathF.Abs(g.max.Y - surface) < 0.4f && x >= g.min.X && x <= g.max.X;
+    private static bool OnGround(in TrackBoxes.Box g, float x, float surface) =>
+        MathF.Abs(g.maxY - surface) < 0.4f && x >= g.minX && x <= g.maxX;
 
     // A wall in the way of a number of half width `half` at x on the surface, whatever its depth.
-    private static bool InLane(in Bounds w, float x, float surface, float half) =>
-        w.max.Y >= surface + 0.05f && w.min.Y <= surface + 0.7f && x + half > w.min.X && x - half < w.max.X;
+    private static bool InLane(in TrackBoxes.Box w, float x, float surface, float half) =>
+        w.maxY >= surface + 0.05f && w.minY <= surface + 0.7f && x + half > w.minX && x - half < w.maxX;
 
     // The depth spans, of the ground under the lane and of the walls in it, that reach into [from, to].
     private void Pick(float x, float from, float to, float surface, float half)
     {
         _groundCount = 0;
-        foreach (var g in _ground)
+        var ground = _ground.Boxes;
+        for (int i = _ground.FirstReaching(from); i < _ground.Count && ground[i].front <= to; i++)
         {
-            if (OnGround(g, x, surface) && g.max.Z >= from && g.min.Z <= to) Keep(ref _groundSpans, ref _groundCount, g.min.Z, g.max.Z);
+            ref readonly var g = ref ground[i];
+            if (g.maxZ >= from && OnGround(g, x, surface)) Keep(ref _groundSpans, ref _groundCount, g.front, g.maxZ);
         }
         _wallCount = 0;
-        foreach (var w in _walls)
+        var walls = _walls.Boxes;
+        for (int i = _walls.FirstReaching(from); i < _walls.Count && walls[i].front <= to; i++)
         {
-            // A wall stops a number 0.3 before its front face.
-            float front = w.min.Z - 0.3f;
-            if (InLane(w, x, surface, half) && w.max.Z >= from && front <= to) Keep(ref _wallSpans, ref _wallCount, front, w.max.Z);
+            ref readonly var w = ref walls[i];
+            if (w.maxZ >= from && InLane(w, x, surface, half)) Keep(ref _wallSpans, ref _wallCount, w.front, w.maxZ);
         }
     }
 
