@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
@@ -51,9 +52,46 @@ internal static class TriggerContacts
             if (yb == null) return;
             var yPos = yb.Position;
             var yOri = yb.Orientation;
-            if (!NarrowPhase.Overlap(xs, ys, xOri, yOri, xPos, yPos)) return;
+            if (!Overlap(xs, ys, xOri, yOri, xPos, yPos)) return;
             TriggerContacts.Add(x, y);
         }
+    }
+
+    /// <summary>
+    /// How far two boxes must clearly overlap or clearly stand apart on the square-to-the-world test; a pair
+    /// nearer touching than this goes to the library's test, which decides it as it always has.
+    /// </summary>
+    internal const float Hair = 1e-3f;
+
+    /// <summary>
+    /// Whether two shapes overlap. Most pairs are boxes square to the world (a number's trigger and the box of
+    /// the track under or beside it), whose overlap is that of their world boxes: those are answered from their
+    /// extents, and every other pair, or one within <see cref="Hair"/> of touching, by the library's exact test.
+    /// </summary>
+    internal static bool Overlap(ColliderShape xs, ColliderShape ys, in JQuaternion xOri, in JQuaternion yOri, in JVector xPos, in JVector yPos)
+    {
+        if (SquareBox(xs, xOri, xPos, out var xc, out var xh) && SquareBox(ys, yOri, yPos, out var yc, out var yh))
+        {
+            // Per axis, how far the boxes overlap (negative: how far apart); the least of the three decides.
+            var d = xh + yh - JVector.Abs(xc - yc);
+            float least = MathF.Min(d.X, MathF.Min(d.Y, d.Z));
+            if (least > Hair) return true;
+            if (least < -Hair) return false;
+        }
+        return NarrowPhase.Overlap(xs, ys, xOri, yOri, xPos, yPos);
+    }
+
+    // A box whose body and place on it are both unturned: its world centre and half size.
+    private static bool SquareBox(ColliderShape s, in JQuaternion ori, in JVector pos, out JVector center, out JVector half)
+    {
+        center = half = default;
+        if (s.OriginalShape is not BoxShape box) return false;
+        if (ori.X != 0f || ori.Y != 0f || ori.Z != 0f || ori.W != 1f) return false;
+        var m = s.Transformation;
+        if (m.M11 != 1f || m.M22 != 1f || m.M33 != 1f || m.M12 != 0f || m.M13 != 0f || m.M21 != 0f || m.M23 != 0f || m.M31 != 0f || m.M32 != 0f) return false;
+        center = pos + s.Translation;
+        half = box.Size * 0.5f;
+        return true;
     }
 
     // A step's pairs in the order found; s_keys holds their keys ascending and s_order where each key's pair is,

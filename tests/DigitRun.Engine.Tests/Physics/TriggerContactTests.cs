@@ -72,6 +72,28 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Empty(StepAndTake());
     }
 
+    // A 0.5 box on a kinematic body against the unit trigger zone at the origin, which may sit off its entity's
+    // centre, be scaled, or the body be turned: whether the step finds them overlapping, close either side of
+    // touching too (they touch at 0.75 along x).
+    [Theory]
+    [InlineData("well inside", 0.3f, 0f, 1f, 0f, true)]
+    [InlineData("just overlapping", 0.74f, 0f, 1f, 0f, true)]
+    [InlineData("just apart", 0.76f, 0f, 1f, 0f, false)]
+    [InlineData("on the zone's off-centre collider", 2f, 2f, 1f, 0f, true)]
+    [InlineData("at the entity of an off-centre collider", 0f, 2f, 1f, 0f, false)]
+    [InlineData("inside a zone scaled three times", 1.7f, 0f, 3f, 0f, true)]
+    [InlineData("outside a zone scaled three times", 1.8f, 0f, 3f, 0f, false)]
+    [InlineData("turned 45 degrees, its corner reaching in", 0.8f, 0f, 1f, 45f, true)]
+    [InlineData("turned 45 degrees, its corner short", 0.9f, 0f, 1f, 45f, false)]
+    public void Boxes_overlap_as_their_shapes_do(string where, float x, float zoneCenterX, float zoneScale, float turn, bool overlap)
+    {
+        var (player, zone) = PlayerAndZone();
+        zone.center = new Vector3(zoneCenterX, 0f, 0f);
+        zone.transform.localScale = new Vector3(zoneScale);
+        player.transform.SetPositionAndRotation(new Vector3(x, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
+        Assert.True(overlap == StepAndTake().Contains("player.Enter:zone"), where);
+    }
+
     /// <summary>Second recorder on the zone, under its own name in the log.</summary>
     private sealed class LateRecorder : Component
     {
