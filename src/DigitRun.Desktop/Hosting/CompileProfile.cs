@@ -7,8 +7,8 @@ namespace DigitRun.Desktop.Hosting;
 /// it compiled; the next run of the same kind compiles them on other cores from its start, ahead of their first
 /// call, so the game thread no longer stops to compile the code each new object kind needs (a quarter of a
 /// cold 40-level headless run, and a hitch on the first frames of each kind in the window). The compiled code is
-/// the same either way. A profile of another build is ignored method by method by the runtime; a missing or
-/// unwritable folder only costs the head start.
+/// the same either way. A profile left by another build can only waste some background compiles: what runs is
+/// always the loaded build's own code. A missing or unwritable folder only costs the head start.
 /// </summary>
 internal static class CompileProfile
 {
