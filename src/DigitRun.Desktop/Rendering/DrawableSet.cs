@@ -53,7 +53,8 @@ internal sealed class DrawableSet
     public readonly List<int> transparent = new(64);
     /// <summary>Slots that cast a shadow whose disc can be in view, in slot order.</summary>
     public readonly List<int> casters = new(256);
-    /// <summary>Opaque slots in the frustum that the fog hides whole: not drawn, but their meshes are made ready.</summary>
+    /// <summary>Opaque slots in the frustum that the fog hides whole and whose mesh is not on the GPU yet: not drawn,
+    /// but their meshes are made ready.</summary>
     public readonly List<int> fogged = new(512);
     /// <summary>The old and new boxes of the slots that changed this frame, and the boxes of slots that went.</summary>
     public readonly List<WorldBounds> changedBoxes = new(64);
@@ -156,7 +157,10 @@ internal sealed class DrawableSet
                     transparent.Add(i);
                     _distance[i] = Vector3.Distance(camPos, center);
                 }
-                else if (fog.Hides(center, radius)) fogged.Add(i);
+                else if (fog.Hides(center, radius))
+                {
+                    if (_gpu[i].mesh == null) fogged.Add(i);
+                }
                 else
                 {
                     visible++;

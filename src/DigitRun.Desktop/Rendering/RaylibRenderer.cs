@@ -139,7 +139,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var opaque = _drawables.opaque;
         for (int k = 0; k < opaque.Count; k++) AddOpaque(opaque[k]);
         // A mesh goes to the GPU when it first comes into the frustum, fogged or not, so its upload never waits
-        // for the fog to clear in the middle of a level.
+        // for the fog to clear in the middle of a level; the set lists only fogged slots still without one.
         var fogged = _drawables.fogged;
         for (int k = 0; k < fogged.Count; k++) GpuOf(fogged[k]);
         DrawOpaque();

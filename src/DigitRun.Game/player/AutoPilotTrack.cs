@@ -45,6 +45,9 @@ public sealed class AutoPilotTrack
         _scratch.Clear();
         _ground.Sort();
         _walls.Sort();
+        // Room for every box a look ahead can pick, so no frame grows them.
+        if (_groundSpans.Length < _ground.Count) _groundSpans = new DepthSpan[_ground.Count];
+        if (_wallSpans.Length < _walls.Count) _wallSpans = new DepthSpan[_walls.Count];
         level.GetComponentsInChildren(false, _pads);
     }
 
@@ -89,22 +92,18 @@ public sealed class AutoPilotTrack
         for (int i = _ground.FirstReaching(from); i < _ground.Count && ground[i].front <= to; i++)
         {
             ref readonly var g = ref ground[i];
-            if (g.maxZ >= from && OnGround(g, x, surface)) Keep(ref _groundSpans, ref _groundCount, g.front, g.maxZ);
+            if (g.maxZ >= from && OnGround(g, x, surface)) Keep(_groundSpans, ref _groundCount, g.front, g.maxZ);
         }
         _wallCount = 0;
         var walls = _walls.Boxes;
         for (int i = _walls.FirstReaching(from); i < _walls.Count && walls[i].front <= to; i++)
         {
             ref readonly var w = ref walls[i];
-            if (w.maxZ >= from && InLane(w, x, surface, half)) Keep(ref _wallSpans, ref _wallCount, w.front, w.maxZ);
+            if (w.maxZ >= from && InLane(w, x, surface, half)) Keep(_wallSpans, ref _wallCount, w.front, w.maxZ);
         }
     }
 
-    private static void Keep(ref DepthSpan[] spans, ref int count, float min, float max)
-    {
-        if (count == spans.Length) Array.Resize(ref spans, spans.Length * 2);
-        spans[count++] = new DepthSpan(min, max);
-    }
+    private static void Keep(DepthSpan[] spans, ref int count, float min, float max) => spans[count++] = new DepthSpan(min, max);
 
     private static bool Within(DepthSpan[] spans, int count, float z)
     {
